@@ -1,0 +1,32 @@
+namespace Canopy.Engine.Core;
+
+/// <summary>
+/// Something attached to a <see cref="GameObject"/>. Look-ups forward to the owning object so a
+/// component reads like its object (<c>GetComponent</c>, <c>transform</c>, <c>tag</c>).
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform transform => gameObject.transform;
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    internal virtual void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        name = owner.name;
+    }
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+}

@@ -1,0 +1,321 @@
+using Canopy.Engine.Audio;
+using Canopy.Engine.Input;
+using Canopy.Engine.Physics;
+using Canopy.Engine.Platform;
+using Canopy.Engine.Scenes;
+using Canopy.Engine.Storage;
+using Canopy.Engine.Tweening;
+using Canopy.Engine.UI;
+
+namespace Canopy.Engine.Core;
+
+/// <summary>
+/// The live objects and the frame scheduler: one world per app run (a test makes a new one). The
+/// static facades (<see cref="Time"/>, <c>Physics2D</c>, <c>Input</c>, <c>SceneManager</c>,
+/// <see cref="Debug"/>, <see cref="Random"/>) forward to <see cref="Current"/>, the world created last
+/// on this thread.
+///
+/// One call of <see cref="Step"/> is one frame, in this order:
+/// <list type="number">
+/// <item>Input is sampled once; pressed/released edges are valid for this frame.</item>
+/// <item>Start runs on behaviours that became live since the last frame (Awake and OnEnable already
+/// ran when their object was created or activated; a construction scope, which prefabs and scene
+/// builders use, holds them back until the whole tree is configured).</item>
+/// <item>Zero or more fixed steps of <see cref="TimeState.fixedDeltaTime"/> of scaled time from an
+/// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/>: FixedUpdate, then the
+/// physics step (bodies, character motors), then trigger enter/stay/exit callbacks, then coroutines
+/// waiting for a fixed step. At time scale 0 no fixed step runs.</item>
+/// <item>Pointer events of the interface (button presses), then Update, then coroutines and Invoke
+/// timers that are due, then delayed destructions that are due.</item>
+/// <item>Tweens advance (scaled or real time, per tween).</item>
+/// <item>LateUpdate (the parallax runs here, after the camera moved), then end-of-frame coroutines.</item>
+/// <item>Objects destroyed during the frame are removed (OnDisable, then OnDestroy); a requested scene
+/// load happens here and its objects start on the next frame.</item>
+/// </list>
+/// The host then collects the draw list from the live scene.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<GameObject?> _objects = new();
+    private int _objectHoles;
+    private readonly List<EngineObject> _destroyQueue = new();
+
+    internal readonly Lifecycle Lifecycle;
+    internal readonly CoroutineScheduler Coroutines;
+    internal readonly InvokeScheduler Invokes;
+
+    public TimeState Time { get; } = new();
+    public SeededRandom Random { get; }
+    public SceneRegistry Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public TweenRunner Tweens { get; }
+    public UISystem UI { get; }
+    public AudioSystem Audio { get; }
+    public PlatformServices Platform { get; }
+
+    /// <summary>The persistent key-value store; an in-memory store until the host installs its file store.</summary>
+    public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+
+    /// <summary>Where debug lines go.</summary>
+    public ILogSink Log { get; set; } = new StandardErrorLogSink();
+
+    public static World? Current => _current;
+
+    public static World Require() =>
+        _current ?? throw new InvalidOperationException("no world is running on this thread: create a World first");
+
+    public World(int seed = 0)
+    {
+        _current = this;
+        Random = new SeededRandom(seed);
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneRegistry(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem(this);
+        Tweens = new TweenRunner(this);
+        UI = new UISystem(this);
+        Audio = new AudioSystem(this);
+        Platform = new PlatformServices(this);
+    }
+
+    /// <summary>Makes this the world the static facades use on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Number of live objects.</summary>
+    public int objectCount => _objects.Count - _objectHoles;
+
+    /// <summary>Coroutines that have not finished.</summary>
+    public int coroutineCount => Coroutines.Count;
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (see the class summary for the order).</summary>
+    public void Step(float frameSeconds)
+    {
+        _current = this;
+        var t = Time;
+        float real = Math.Clamp(frameSeconds, 0f, t.maximumDeltaTime);
+        t.frameCount++;
+        t.unscaledDeltaTime = real;
+        t.unscaledTimeAsDouble += real;
+        t.frameDeltaTime = real * t.timeScale;
+
+        // 1. input
+        Input.Sample();
+
+        // 2. starts
+        Lifecycle.RunPendingStarts();
+
+        // 3. fixed steps
+        if (t.timeScale > 0f)
+        {
+            t.accumulator += t.frameDeltaTime;
+            double fixedDt = t.fixedDeltaTime;
+            int steps = 0;
+            while (t.accumulator >= fixedDt - 1e-9 && steps < t.maximumFixedStepsPerFrame)
+            {
+                t.accumulator -= fixedDt;
+                steps++;
+                t.fixedStepCount++;
+                t.fixedTimeAsDouble += fixedDt;
+                t.inFixedTimeStep = true;
+                try
+                {
+                    Lifecycle.RunFixedUpdate();
+                    Physics.Step(t.fixedDeltaTime);
+                    Physics.DispatchTriggers();
+                    Coroutines.RunPhase(CoroutineScheduler.Phase.Fixed);
+                }
+                finally
+                {
+                    t.inFixedTimeStep = false;
+                }
+            }
+            if (steps == t.maximumFixedStepsPerFrame && t.accumulator > fixedDt) t.accumulator = fixedDt * 0.5;
+        }
+        t.timeAsDouble += t.frameDeltaTime;
+
+        // 4. pointer events, Update, coroutines, Invoke
+        UI.ProcessPointers();
+        Lifecycle.RunUpdate();
+        Coroutines.RunPhase(CoroutineScheduler.Phase.Update);
+        Invokes.Run();
+
+        // 5. tweens
+        Tweens.Advance(t.frameDeltaTime, real);
+
+        // 6. LateUpdate
+        Lifecycle.RunLateUpdate();
+        Coroutines.RunPhase(CoroutineScheduler.Phase.EndOfFrame);
+
+        // 7. destruction and scene load
+        FlushDestroyQueue();
+        Scenes.ProcessPendingLoad();
+        Lifecycle.Compact();
+        Coroutines.Compact();
+        CompactObjects();
+    }
+
+    /// <summary>Reports a focus change of the application window to every behaviour that listens.</summary>
+    public void NotifyFocus(bool hasFocus)
+    {
+        _current = this;
+        Platform.hasFocus = hasFocus;
+        Lifecycle.NotifyFocus(hasFocus);
+    }
+
+    /// <summary>Opens a construction scope: Awake/OnEnable of objects created inside it wait until the
+    /// outermost scope closes.</summary>
+    public void BeginConstruction() => Lifecycle.BeginConstruction();
+
+    public void EndConstruction() => Lifecycle.EndConstruction();
+
+    internal void Register(GameObject go)
+    {
+        go.worldIndex = _objects.Count;
+        _objects.Add(go);
+    }
+
+    internal void Unregister(GameObject go)
+    {
+        if (go.worldIndex < 0) return;
+        _objects[go.worldIndex] = null;
+        go.worldIndex = -1;
+        _objectHoles++;
+    }
+
+    private void CompactObjects()
+    {
+        if (_objectHoles == 0) return;
+        int w = 0;
+        for (int r = 0; r < _objects.Count; r++)
+        {
+            var go = _objects[r];
+            if (go is null) continue;
+            go.worldIndex = w;
+            _objects[w++] = go;
+        }
+        _objects.RemoveRange(w, _objects.Count - w);
+        _objectHoles = 0;
+    }
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            Invokes.DestroyLater(obj, delay);
+            return;
+        }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj is GameObject go) Lifecycle.DestroyObjectNow(go);
+        else if (obj is Component c) Lifecycle.DestroyComponentNow(c);
+    }
+
+    private void FlushDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys every root object not marked to survive scene loads (used by scene loading).</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is null || go.destroyed || go.transform.parent is not null || go.dontDestroyOnLoad) continue;
+            Lifecycle.DestroyObjectNow(go);
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Every live object, in creation order (skips removed entries).</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is not null && !go.destroyed) yield return go;
+        }
+    }
+
+    /// <summary>Visits every live object without allocating.</summary>
+    public void ForEachObject<TState>(ref TState state, RefAction<TState> visit)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is not null && !go.destroyed) visit(go, ref state);
+        }
+    }
+
+    public delegate void RefAction<TState>(GameObject go, ref TState state);
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is null || go.destroyed || go.destroyPending) continue;
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var result = new List<T>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is null || go.destroyed || go.destroyPending) continue;
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var comps = go.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is T t && !comps[k].destroyed) result.Add(t);
+        }
+        return result.ToArray();
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is not null && !go.destroyed && go.name == name && go.activeInHierarchy) return go;
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is not null && !go.destroyed && go.CompareTag(tag) && go.activeInHierarchy) return go;
+        }
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        var result = new List<GameObject>();
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go is not null && !go.destroyed && go.CompareTag(tag) && go.activeInHierarchy) result.Add(go);
+        }
+        return result.ToArray();
+    }
+}

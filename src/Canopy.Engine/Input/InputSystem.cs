@@ -1,0 +1,16 @@
+using Canopy.Engine.Core;
+
+namespace Canopy.Engine.Input;
+
+/// <summary>The virtual input layer: named axes and buttons fed by devices, on-screen controls or an injected snapshot.</summary>
+public sealed class InputSystem
+{
+    private readonly World _world;
+
+    public InputSystem(World world) => _world = world;
+
+    /// <summary>Latches this frame's input: pressed and released edges hold for exactly this frame.</summary>
+    internal void Sample()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Canopy.Engine.Core;
+
+namespace Canopy.Engine.Physics;
+
+/// <summary>Base of the 2D colliders.</summary>
+public abstract class Collider2D : Behaviour
+{
+}
