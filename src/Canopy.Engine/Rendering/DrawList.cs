@@ -1,0 +1,80 @@
+using System.Numerics;
+using Canopy.Engine.Core;
+
+namespace Canopy.Engine.Rendering;
+
+public enum DrawKind
+{
+    /// <summary>A sprite quad (optionally filled horizontally, vertically or radially).</summary>
+    Sprite,
+    /// <summary>A solid rectangle (panels without a sprite, letterbox, flashes).</summary>
+    Rect,
+    /// <summary>A text label.</summary>
+    Text,
+    /// <summary>A line segment of <see cref="DrawCommand.size"/>.X width from position to <see cref="DrawCommand.end"/> (trails).</summary>
+    Line,
+}
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// One thing to draw. World commands are in world units (y up) and are seen through
+/// <see cref="DrawList.camera"/>; interface commands are in canvas pixels of the reference
+/// resolution (1920 × 1080, y down, origin top left). <see cref="position"/> is where the pivot
+/// lands; <see cref="size"/> is the drawn size after scale.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind kind;
+    public Sprite? sprite;
+    public string? text;
+    public Vector2 position;
+    public Vector2 end;
+    public Vector2 size;
+    /// <summary>Normalised pivot within the quad, (0,0) bottom left in the world, top left on the canvas.</summary>
+    public Vector2 pivot;
+    /// <summary>Degrees, counter-clockwise in the world, clockwise on the canvas.</summary>
+    public float rotation;
+    public bool flipX, flipY;
+    public Color color;
+    public FillMethod fillMethod;
+    public float fillAmount;
+    /// <summary>Horizontal: 0 fills from the left, 1 from the right. Radial: 0 starts at the bottom, 2 at the top.</summary>
+    public int fillOrigin;
+    public bool fillClockwise;
+    public float fontSize;
+    public TextAlign align;
+    public Color outlineColor;
+    public float outlineWidth;
+    /// <summary>Sort key of world commands: sorting layer, then order, then creation; ignored for interface commands.</summary>
+    public long sortKey;
+}
+
+/// <summary>What the camera sees this frame: centre, half height in world units, and the shake offset.</summary>
+public struct CameraView
+{
+    public Vector2 center;
+    public float orthographicSize;
+    public float aspect;
+    public Color background;
+}
+
+/// <summary>
+/// The frame's draw list, filled by the render collector and read by the host: world commands
+/// sorted back to front, then interface commands in canvas and sibling order. Reused frame after
+/// frame, so steady-state frames allocate nothing.
+/// </summary>
+public sealed class DrawList
+{
+    public CameraView camera;
+    public readonly List<DrawCommand> world = new(1024);
+    public readonly List<DrawCommand> ui = new(512);
+
+    public void Clear()
+    {
+        world.Clear();
+        ui.Clear();
+    }
+}
