@@ -9,6 +9,9 @@ public sealed class InputSystem
 
     public InputSystem(World world) => _world = world;
 
+    /// <summary>The device state the host writes before each frame; the pointers also feed the interface.</summary>
+    public RawInput raw { get; } = new();
+
     /// <summary>Latches this frame's input: pressed and released edges hold for exactly this frame.</summary>
     internal void Sample()
     {

@@ -13,4 +13,10 @@ public sealed class UISystem
     internal void ProcessPointers()
     {
     }
+
+    /// <summary>Appends the interface's draw commands (canvases by sorting order, elements in sibling
+    /// order) to <paramref name="list"/>; called by the render collector after the world.</summary>
+    public void CollectInto(Canopy.Engine.Rendering.DrawList list)
+    {
+    }
 }
