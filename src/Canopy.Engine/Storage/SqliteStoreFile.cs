@@ -78,11 +78,11 @@ internal static class SqliteStoreFile
         }
         catch (SqliteException e) when (IsDamage(e))
         {
-            return new Inspection(Verdict.Bad, e.Message, entries);
+            return new Inspection(Verdict.Bad, e.Message.TrimEnd('.'), entries);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return new Inspection(Verdict.Unavailable, e.Message, entries);
+            return new Inspection(Verdict.Unavailable, e.Message.TrimEnd('.'), entries);
         }
     }
 
@@ -93,14 +93,21 @@ internal static class SqliteStoreFile
         return primary is 11 or 26;
     }
 
+    /// <summary>The first few problems SQLite's quick check finds, on one line; null when it reports "ok".</summary>
     private static string? IntegrityProblem(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check;";
+        command.CommandText = "PRAGMA quick_check(3);";
         using var reader = command.ExecuteReader();
-        if (!reader.Read()) return "no answer";
-        string first = reader.GetString(0);
-        return first == "ok" ? null : first;
+        var problems = new List<string>();
+        while (reader.Read())
+        {
+            string row = reader.GetString(0);
+            if (row == "ok") return null;
+            foreach (string part in row.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                if (!part.StartsWith("***", StringComparison.Ordinal)) problems.Add(part);
+        }
+        return problems.Count == 0 ? "no answer" : string.Join("; ", problems);
     }
 
     private static long Scalar(SqliteConnection connection, string sql)
