@@ -5,7 +5,8 @@ namespace Canopy.Engine.Storage;
 
 /// <summary>
 /// The persistent store of the game: one SQLite file in the data directory, in WAL mode, where every
-/// set is its own committed transaction before it returns. Reads come from a write-through copy in
+/// set is its own committed transaction before it returns (durable against a killed process; see
+/// the synchronous setting in <see cref="OpenFile"/> for a power cut). Reads come from a write-through copy in
 /// memory and cost no I/O. The host creates one at start-up and installs it as <see cref="World.Store"/>.
 ///
 /// Opening never fails on the file's account: a damaged file or one that is not a store is moved aside
@@ -114,7 +115,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             connection = SqliteStoreFile.Connect(path, SqliteOpenMode.ReadWriteCreate);
             Execute(connection, "PRAGMA journal_mode = WAL;");
-            // WAL with FULL syncs the log on every commit: a set survives a killed process and a power cut.
+            // In WAL mode NORMAL writes every commit to the log before the call returns, without an fsync:
+            // a set survives a killed or crashed process; a power cut may undo the last sets but never
+            // damages the file. FULL (an fsync per commit) costs about four times as much per set.
             Execute(connection, "PRAGMA synchronous = NORMAL;");
             if (fresh) CreateSchema(connection);
             return connection;
