@@ -17,6 +17,13 @@ namespace Canopy.Engine.Cameras;
 /// death sequence turns it off, the respawn back on) or with no live camera it leaves the camera
 /// to whoever else moves it, and the virtual cameras do not follow their targets meanwhile; on
 /// re-enabling they snap to their targets and the brain cuts to the shown one.
+///
+/// Beside another component that moves the camera (a controller following the hero in the fixed
+/// step, placing the camera at once on respawn): the brain writes last in the frame, so while it
+/// writes, its placement is what is drawn and the other component's moves only count as the start
+/// of a blend. Let the brain own the camera while a virtual camera is live, and let the other
+/// component place it while the brain is disabled or no virtual camera is live; put shakes on
+/// <see cref="Camera.shakeOffset"/>, which the brain never touches.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {

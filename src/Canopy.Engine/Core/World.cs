@@ -12,7 +12,7 @@ namespace Canopy.Engine.Core;
 
 /// <summary>
 /// The live objects and the frame scheduler: one world per app run (a test makes a new one). The
-/// static facades (<see cref="Time"/>, <c>Physics2D</c>, <c>Input</c>, <c>SceneManager</c>,
+/// static facades (<see cref="Time"/>, <c>Physics2D</c>, <see cref="Canopy.Engine.Input.VirtualInput"/>, <c>SceneManager</c>,
 /// <see cref="Debug"/>, <see cref="Random"/>) forward to <see cref="Current"/>, the world created last
 /// on this thread.
 ///

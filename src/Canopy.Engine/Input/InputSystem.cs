@@ -103,12 +103,6 @@ public sealed class InputSystem
 
     public bool GetButtonUp(string name) => Button(name).released;
 
-    /// <summary>Whether an axis of this name can be read (bound to devices or registered at some point).</summary>
-    public bool IsAxisName(string name) => _axisIndex.ContainsKey(name);
-
-    /// <summary>Whether a button of this name can be read.</summary>
-    public bool IsButtonName(string name) => _buttonIndex.ContainsKey(name);
-
     // ---- on-screen controls ----
 
     /// <summary>Whether an on-screen axis of this name is registered (touch controls ask before registering their own).</summary>
@@ -187,14 +181,14 @@ public sealed class InputSystem
 
     // ---- injection (tests and replays) ----
 
-    /// <summary>Holds a button from the injected source until changed; takes effect at the next sample.</summary>
-    public void SetHeld(string name, bool held) => ButtonSlotFor(name).injected = held;
+    /// <summary>Holds a known button from the injected source until changed; takes effect at the next sample.</summary>
+    public void SetHeld(string name, bool held) => Button(name).injected = held;
 
-    /// <summary>Sets an axis from the injected source until changed; takes effect at the next sample.</summary>
+    /// <summary>Sets a known axis from the injected source until changed; takes effect at the next sample.</summary>
     public void SetAxisOverride(string name, float value)
     {
         if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"axis \"{name}\" cannot take NaN");
-        AxisSlotFor(name).injected = Math.Clamp(value, -1f, 1f);
+        Axis(name).injected = Math.Clamp(value, -1f, 1f);
     }
 
     /// <summary>Replaces the whole injected state with <paramref name="snapshot"/> (names it lacks return to

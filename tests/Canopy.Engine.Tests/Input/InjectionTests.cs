@@ -99,5 +99,8 @@ public class InjectionTests
         Assert.True(w.Input.GetButton("Jump"));
         Assert.Equal(-0.5f, w.Input.GetAxis("Vertical"));
         Assert.Throws<ArgumentOutOfRangeException>(() => new InputSnapshot().SetAxis("Vertical", 2f));
+        // A misspelt name is an error, not a hold that nothing reads.
+        Assert.Throws<ArgumentException>(() => w.Input.Inject(new InputSnapshot().SetHeld("jump")));
+        Assert.Throws<ArgumentException>(() => w.Input.SetAxisOverride("horizontal", 1f));
     }
 }
