@@ -61,9 +61,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     if (setAsidePath is not null) connection = OpenFile(fresh: true);
                     break;
                 case SqliteStoreFile.Verdict.Store:
+                    // Loaded even when the file cannot be written: the run shows the player's progress.
+                    foreach (var entry in inspection.entries) _entries[entry.key] = entry;
                     connection = OpenFile(fresh: false);
-                    if (connection is not null)
-                        foreach (var entry in inspection.entries) _entries[entry.key] = entry;
                     break;
                 default:
                     connection = OpenFile(fresh: true);
@@ -114,6 +114,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             connection = SqliteStoreFile.Connect(path, SqliteOpenMode.ReadWriteCreate);
+            // SQLite quietly opens a file it may not write read-only; every set would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new UnauthorizedAccessException("the file is read-only");
             Execute(connection, "PRAGMA journal_mode = WAL;");
             // In WAL mode NORMAL writes every commit to the log before the call returns, without an fsync:
             // a set survives a killed or crashed process; a power cut may undo the last sets but never
