@@ -2,6 +2,7 @@ using Canopy.Engine.Audio;
 using Canopy.Engine.Input;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Platform;
+using Canopy.Engine.Rendering;
 using Canopy.Engine.Scenes;
 using Canopy.Engine.Storage;
 using Canopy.Engine.Tweening;
@@ -53,6 +54,7 @@ public sealed class World
     public InputSystem Input { get; }
     public TweenRunner Tweens { get; }
     public UISystem UI { get; }
+    public RenderRegistry Rendering { get; }
     public AudioSystem Audio { get; }
     public PlatformServices Platform { get; }
 
@@ -79,6 +81,7 @@ public sealed class World
         Input = new InputSystem(this);
         Tweens = new TweenRunner(this);
         UI = new UISystem(this);
+        Rendering = new RenderRegistry();
         Audio = new AudioSystem(this);
         Platform = new PlatformServices(this);
     }
