@@ -21,7 +21,8 @@ public enum AnimatorUpdateMode
 /// (values back to the controller's defaults unless <see cref="keepAnimatorStateOnDisable"/>); a
 /// parameter name the controller does not declare, or of another type, is reported once and ignored.
 /// Clip events call a parameterless method of that name on every behaviour of the object, found by
-/// reflection the first time the event fires. Game behaviours set parameters in their Update; the
+/// reflection the first time the event fires; an event that switches state drops the events still due
+/// in the old clip. Leaving a state by disabling the animator calls no exit hook. Game behaviours set parameters in their Update; the
 /// animator sees values set before its own Update in the same frame.
 /// </summary>
 public sealed class Animator : Behaviour
