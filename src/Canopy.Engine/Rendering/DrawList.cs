@@ -54,7 +54,9 @@ public struct DrawCommand
     public TextAlign align;
     public Color outlineColor;
     public float outlineWidth;
-    /// <summary>Sort key of world commands: sorting layer, then order, then creation; ignored for interface commands.</summary>
+    /// <summary>Sort key of the world renderer that emitted the command (sorting layer index in bits 48–62,
+    /// sorting order + 32768 in bits 32–47, creation in bits 0–31); the commands of one particle effect or
+    /// trail share it. The world list is already in this order; interface commands leave it 0.</summary>
     public long sortKey;
 }
 

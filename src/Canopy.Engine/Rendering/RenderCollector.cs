@@ -8,27 +8,15 @@ namespace Canopy.Engine.Rendering;
 /// <see cref="Collect"/> once a frame after the world stepped, then draws the list. World commands
 /// come from the world's live renderers (sprites, particle effects, trails), culled against the
 /// camera view grown by <see cref="cullMargin"/>, and sorted back to front by sorting layer, sorting
-/// order, creation of the renderer and, within one renderer, the order it emitted them. The
+/// order and creation of the renderer; the commands of one renderer keep the order it emitted them. The
 /// interface's commands follow. Buffers are kept between frames, so a steady-state frame allocates
 /// nothing.
 /// </summary>
 public sealed class RenderCollector
 {
-    private struct SortEntry : IComparable<SortEntry>
-    {
-        public long key;
-        public int index;
-
-        public readonly int CompareTo(SortEntry other)
-        {
-            int c = key.CompareTo(other.key);
-            return c != 0 ? c : index.CompareTo(other.index);
-        }
-    }
-
-    private SortEntry[] _entries = new SortEntry[1024];
-    private DrawCommand[] _commands = new DrawCommand[1024];
-    private int _count;
+    private long[] _keys = new long[512];
+    private Renderer[] _order = new Renderer[512];
+    private List<DrawCommand>? _output;
     private Vector2 _cullMin, _cullMax;
 
     /// <summary>World units added on every side of the camera view before culling, so that sprites
@@ -45,7 +33,6 @@ public sealed class RenderCollector
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(list);
         list.Clear();
-        _count = 0;
 
         if (camera == null || !camera.isActiveAndEnabled)
         {
@@ -64,24 +51,43 @@ public sealed class RenderCollector
             var margin = new Vector2(cullMargin, cullMargin);
             _cullMin = min - margin;
             _cullMax = max + margin;
-
-            var registry = world.Rendering;
-            var layers = registry.sortingLayers;
-            var renderers = registry.renderers;
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                r.Collect(this, r.SortKey(layers));
-            }
-
-            Array.Sort(_entries, 0, _count);
-            var output = list.world;
-            if (output.Capacity < _count) output.Capacity = _count;
-            for (int i = 0; i < _count; i++) output.Add(_commands[_entries[i].index]);
-            Array.Clear(_commands, 0, _count);
+            CollectWorld(world.Rendering, list.world);
         }
 
         world.UI.CollectInto(list);
+    }
+
+    /// <summary>Sorts the renderers by key (unique, since it ends in the creation index), then lets each
+    /// append its commands: the commands of one renderer (particles, trail segments) stay together in
+    /// the order it emits them.</summary>
+    private void CollectWorld(RenderRegistry registry, List<DrawCommand> output)
+    {
+        var layers = registry.sortingLayers;
+        var renderers = registry.renderers;
+        int n = renderers.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new long[Math.Max(n, _keys.Length * 2)];
+            _order = new Renderer[_keys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderers[i];
+            _keys[i] = r.SortKey(layers);
+            _order[i] = r;
+        }
+        Array.Sort(_keys, _order, 0, n);
+
+        _output = output;
+        try
+        {
+            for (int i = 0; i < n; i++) _order[i].Collect(this, _keys[i]);
+        }
+        finally
+        {
+            _output = null;
+            Array.Clear(_order, 0, n);
+        }
     }
 
     /// <summary>Whether an axis-aligned box from <paramref name="min"/> to <paramref name="max"/> meets the culling rectangle.</summary>
@@ -93,7 +99,7 @@ public sealed class RenderCollector
     /// unrotated quad is tested exactly; a rotated one by the circle about the pivot that holds it.</summary>
     internal bool QuadVisible(Vector2 position, Vector2 size, Vector2 pivot, float rotation)
     {
-        if (rotation % 360f == 0f)
+        if (rotation == 0f)
         {
             var min = position - pivot * size;
             return BoxVisible(min, min + size);
@@ -105,16 +111,6 @@ public sealed class RenderCollector
         return BoxVisible(position - half, position + half);
     }
 
-    /// <summary>Appends one world command; its <see cref="DrawCommand.sortKey"/> must be set.</summary>
-    internal void Add(in DrawCommand command)
-    {
-        if (_count == _commands.Length)
-        {
-            Array.Resize(ref _commands, _count * 2);
-            Array.Resize(ref _entries, _count * 2);
-        }
-        _commands[_count] = command;
-        _entries[_count] = new SortEntry { key = command.sortKey, index = _count };
-        _count++;
-    }
+    /// <summary>Appends one world command (renderers call this in draw order from their Collect).</summary>
+    internal void Add(in DrawCommand command) => _output!.Add(command);
 }
