@@ -8,6 +8,7 @@ public static class BenchRegistry
         ("core", CoreBench.Run),
         ("inputcam", InputCameraBench.Run),
         ("store", StoreBench.Run),
+        ("render", RenderBench.Run),
     };
 
     public static string[] Names() => Array.ConvertAll(All, a => a.name);
