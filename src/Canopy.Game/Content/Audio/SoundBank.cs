@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Canopy.Engine.Audio;
 
@@ -68,27 +69,42 @@ public sealed class SoundBank
         foreach (var required in RequiredClips)
             if (!names.Contains(required)) throw new ContentException(effectsPath, 1, 1, $"no effect preset or song named '{required}'");
 
-        // Songs first: they take longest, so the effects fill the other workers meanwhile.
-        int total = songs.Length + presets.Count;
-        var rendered = new AudioClip[total];
-        Parallel.For(0, total, i =>
+        // One job per song channel and per effect, longest first, handed out one at a time so the
+        // long song channels start at once on separate threads and the effects fill in around them.
+        var jobs = new List<(int song, int channel, int preset, float seconds)>();
+        var channelBuffers = new float[songs.Length][][];
+        for (int s = 0; s < songs.Length; s++)
         {
-            if (i < songs.Length)
+            channelBuffers[s] = new float[MusicRenderer.ChannelCount(songs[s])][];
+            for (int k = 0; k < channelBuffers[s].Length; k++) jobs.Add((s, k, -1, songs[s].length));
+        }
+        for (int p = 0; p < presets.Count; p++) jobs.Add((-1, -1, p, 0));
+        jobs.Sort((a, b) => b.seconds.CompareTo(a.seconds));
+
+        var effects = new AudioClip[presets.Count];
+        Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), job =>
+        {
+            if (job.song >= 0)
             {
-                var samples = MusicRenderer.Render(songs[i], sampleRate);
-                if (ClipLevel.Measure(samples).peak <= 0) throw new ContentException(songs[i].file, 1, 1, $"song '{songs[i].name}' renders silence");
-                ClipNormalizer.Normalize(samples, ClipNormalizer.MusicRms);
-                rendered[i] = new AudioClip(songs[i].name, samples, sampleRate);
+                channelBuffers[job.song][job.channel] = MusicRenderer.RenderChannel(songs[job.song], job.channel, sampleRate);
+                return;
             }
-            else
-            {
-                var preset = presets[i - songs.Length];
-                var samples = Synthesizer.RenderPreset(preset, sampleRate);
-                if (ClipLevel.Measure(samples).peak <= 0) throw new ContentException(effectsPath, preset.line, 1, $"preset '{preset.name}' renders silence: check its volume and envelope");
-                ClipNormalizer.Normalize(samples, ClipNormalizer.EffectRms);
-                rendered[i] = new AudioClip(preset.name, samples, sampleRate);
-            }
+            var preset = presets[job.preset];
+            var samples = Synthesizer.RenderPreset(preset, sampleRate);
+            if (ClipLevel.Measure(samples).peak <= 0) throw new ContentException(effectsPath, preset.line, 1, $"preset '{preset.name}' renders silence: check its volume and envelope");
+            ClipNormalizer.Normalize(samples, ClipNormalizer.EffectRms);
+            effects[job.preset] = new AudioClip(preset.name, samples, sampleRate);
         });
+
+        var rendered = new List<AudioClip>(effects);
+        Parallel.For(0, songs.Length, s =>
+        {
+            var samples = MusicRenderer.Mix(channelBuffers[s]);
+            if (ClipLevel.Measure(samples).peak <= 0) throw new ContentException(songs[s].file, 1, 1, $"song '{songs[s].name}' renders silence");
+            ClipNormalizer.Normalize(samples, ClipNormalizer.MusicRms);
+            channelBuffers[s][0] = samples;
+        });
+        for (int s = 0; s < songs.Length; s++) rendered.Add(new AudioClip(songs[s].name, channelBuffers[s][0], sampleRate));
 
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in rendered) clips.Add(clip.name, clip);

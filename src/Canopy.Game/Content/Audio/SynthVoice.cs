@@ -40,7 +40,10 @@ public sealed class SynthVoice
 
     public float attack = 0.005f, decay = 0.05f, sustain = 0.7f, hold = 0.1f, release = 0.1f;
 
-    /// <summary>Restarts pitch slide and arpeggio every this many seconds (0: never).</summary>
+    /// <summary>
+    /// Restarts pitch slide, arpeggio, attack and decay every this many seconds (0: never), for
+    /// ratchets and crackles; the voice then lasts its gate and fades over its release.
+    /// </summary>
     public float repeat;
 
     /// <summary>One-pole filter corners in Hz (0: off).</summary>

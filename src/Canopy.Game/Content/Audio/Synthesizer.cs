@@ -10,6 +10,9 @@ public static class Synthesizer
     public const float MinFrequency = 20f;
     public const float MaxFrequency = 16000f;
 
+    /// <summary>Samples between pitch updates (about 0.7 ms at 44.1 kHz).</summary>
+    private const int ControlInterval = 32;
+
     /// <summary>Renders an effect preset: all voices, each at its delay, summed (not yet normalised).</summary>
     public static float[] RenderPreset(SynthPreset preset, int sampleRate)
     {
@@ -30,49 +33,80 @@ public static class Synthesizer
     {
         int count = (int)MathF.Ceiling((gate + v.release) * sampleRate);
         if (!wrap) count = Math.Min(count, into.Length - start);
+        if (count <= 0) return;
         float dt = 1f / sampleRate;
         bool steady = v.slide == 0 && v.slideAccel == 0 && v.vibratoDepth == 0 && v.arp.Length == 0;
-        float steadyStep = Math.Clamp(frequency, MinFrequency, MaxFrequency) * dt;
-        float lowA = v.lowpass > 0 ? 1f - MathF.Exp(-2f * MathF.PI * v.lowpass * dt) : 1f;
-        float highA = v.highpass > 0 ? 1f - MathF.Exp(-2f * MathF.PI * v.highpass * dt) : 0f;
+        float step = Math.Clamp(frequency, MinFrequency, MaxFrequency) * dt;
+        bool useLow = v.lowpass > 0, useHigh = v.highpass > 0;
+        float lowA = useLow ? 1f - MathF.Exp(-2f * MathF.PI * v.lowpass * dt) : 1f;
+        float highA = useHigh ? 1f - MathF.Exp(-2f * MathF.PI * v.highpass * dt) : 0f;
         float gateLevel = EnvelopeGated(v, gate);
+        float release = v.release, repeat = v.repeat, volume = v.volume;
+        float duty = v.duty, dutySlide = v.dutySlide;
+        var wave = v.wave;
         uint noise = (uint)v.seed * 2654435761u + 12345u;
         float noiseValue = NextNoise(ref noise);
-        double phase = 0;
-        float low = 0, high = 0;
+        float phase = 0, low = 0, high = 0;
+        int at = wrap ? start % into.Length : start;
+        int length = into.Length;
 
         for (int i = 0; i < count; i++)
         {
             float t = i * dt;
-            float step = steady ? steadyStep : Frequency(v, frequency, t) * dt;
-            double before = phase;
+            // Pitch moves slowly against the sample rate: recompute it at a control rate.
+            if (!steady && (i & (ControlInterval - 1)) == 0) step = Frequency(v, frequency, t) * dt;
+            float p = phase;
             phase += step;
-            if (phase >= 1)
+            if (phase >= 1f)
             {
-                phase -= Math.Floor(phase);
-                if (v.wave == Waveform.Noise) noiseValue = NextNoise(ref noise);
+                phase -= (int)phase;
+                if (wave == Waveform.Noise) noiseValue = NextNoise(ref noise);
             }
-            float p = (float)before;
-            float sample = v.wave switch
+            float sample;
+            switch (wave)
             {
-                Waveform.Square => p < Math.Clamp(v.duty + v.dutySlide * t, 0.05f, 0.95f) ? 1f : -1f,
-                Waveform.Saw => 2f * p - 1f,
-                Waveform.Triangle => p < 0.5f ? 4f * p - 1f : 3f - 4f * p,
-                Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
-                _ => noiseValue,
-            };
-            low += lowA * (sample - low);
-            sample = low;
-            if (highA > 0)
+                case Waveform.Square: sample = p < Math.Clamp(duty + dutySlide * t, 0.05f, 0.95f) ? 1f : -1f; break;
+                case Waveform.Saw: sample = 2f * p - 1f; break;
+                case Waveform.Triangle: sample = p < 0.5f ? 4f * p - 1f : 3f - 4f * p; break;
+                case Waveform.Sine: sample = Sine(p); break;
+                default: sample = noiseValue; break;
+            }
+            if (useLow)
+            {
+                low += lowA * (sample - low);
+                sample = low;
+            }
+            if (useHigh)
             {
                 high += highA * (sample - high);
                 sample -= high;
             }
-            float env = t < gate ? EnvelopeGated(v, t) : gateLevel * (1f - (t - gate) / v.release);
-            int at = start + i;
-            if (wrap) at %= into.Length;
-            into[at] += sample * env * v.volume;
+            float env = repeat > 0
+                ? EnvelopeGated(v, t % repeat) * (t < gate ? 1f : 1f - (t - gate) / release)
+                : t < gate ? EnvelopeGated(v, t) : gateLevel * (1f - (t - gate) / release);
+            into[at] += sample * env * volume;
+            if (++at == length) at = 0;
         }
+    }
+
+    private const int SineTableSize = 1024;
+    private static readonly float[] SineTable = BuildSineTable();
+
+    private static float[] BuildSineTable()
+    {
+        var table = new float[SineTableSize + 1];
+        for (int i = 0; i <= SineTableSize; i++) table[i] = MathF.Sin(2f * MathF.PI * i / SineTableSize);
+        return table;
+    }
+
+    // Sine of a phase in [0, 1) by linear interpolation in a table (error below 1e-5).
+    private static float Sine(float phase)
+    {
+        float x = phase * SineTableSize;
+        int i = (int)x;
+        if (i >= SineTableSize) i = SineTableSize - 1;
+        float f = x - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
     }
 
     /// <summary>Envelope level at <paramref name="t"/> seconds while the gate is open: attack ramp, decay to sustain, then sustain.</summary>
