@@ -193,7 +193,7 @@ def trees(width, height, cols, seed):
     rng = random.Random(seed)
     trunk, leaf, leaf_light, leaf_dark = cols
     # canopy trees at fixed places so the strip tiles
-    spots = list(range(24, width, 72))
+    spots = list(range(24, width, 80))
     for i, cx in enumerate(spots):
         cx += rng.randrange(-8, 8)
         top = rng.randrange(int(height * 0.08), int(height * 0.3))
@@ -297,7 +297,7 @@ SKY_PALETTE = {
 
 def backgrounds(night):
     p = "n" if night else "d"
-    w = 512
+    w = 480
     frames = []
     if night:
         frames.append(("sky", sky(320, 180, ["night0", "night1", "night2", "night3"], ("star", "moon", "moon_shade"), "ns"), (0.5, 0.5)))
