@@ -292,7 +292,7 @@ public partial class CharacterBehavior : Behaviour
                 return;
             }
             var head = HeadCollider.transform.position;
-            float radius = HeadCollider.size.X * 0.5f;
+            float radius = HeadCollider.bounds.size.X * 0.5f;
             if (Physics2D.OverlapCircle(new Vector2(head.X, head.Y), radius, _controller.PlatformMask) != null)
             {
                 BehaviorState.CanJump = false;

@@ -11,5 +11,5 @@ namespace Canopy.Game.Character;
 public sealed class ControllerPhysicsVolume2D : Behaviour
 {
     public CharacterBehaviorParameters BehaviorParameters = new();
-    public CharacterMotor.MotorParameters? ControllerParameters;
+    public CharacterMotorParameters? ControllerParameters;
 }
