@@ -2,7 +2,6 @@ using System.Collections;
 using Canopy.Engine.Core;
 using Canopy.Engine.Input;
 using Canopy.Engine.Scenes;
-using Canopy.Engine.UI;
 using Canopy.Game.Audio;
 using Canopy.Game.State;
 
@@ -20,7 +19,9 @@ public sealed class HomeLevelStarter : Behaviour
     /// <summary>Seconds of real time the load waits when the medium-rectangle wait is switched off.</summary>
     public const float FixedLoadWait = 2f;
 
-    public Text? levelText;
+    /// <summary>The level label's text, "LEVEL " and the highest unlocked level. The label widget
+    /// that draws it arrives with the interface toolkit.</summary>
+    public string levelLabel { get; private set; } = "";
 
     /// <summary>Loading overlay shown while the game scene is being opened.</summary>
     public GameObject? loading;
@@ -37,7 +38,7 @@ public sealed class HomeLevelStarter : Behaviour
             audio.PlayMainMusic();
         }
         AdvertisingThreshold.Check();
-        if (levelText != null) levelText.text = "LEVEL " + LevelProgress.GetLevel();
+        levelLabel = "LEVEL " + LevelProgress.GetLevel();
     }
 
     /// <summary>The submit button (Enter, or the pad's south button) presses play as well.</summary>

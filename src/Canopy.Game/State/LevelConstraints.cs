@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Rendering;
+using Canopy.Game.Audio;
 
 namespace Canopy.Game.State;
 
@@ -40,13 +41,16 @@ public sealed class LevelConstraints : Behaviour
             ? cam.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()
             : null;
 
+        var music = AudioManager.instance;
         if (isNightLevel)
         {
             if (cameraBackground != null) cameraBackground.sprite = nightBackground;
+            if (music != null) music.PlayNightTheme();
         }
         else
         {
             if (cameraBackground != null) cameraBackground.sprite = dayBackground;
+            if (music != null) music.PlayGameplayMusic();
         }
 
         if (backgrounds != null) backgrounds.SetActive(Constants.isBackgroundsActive == "1" || isNightLevel);
