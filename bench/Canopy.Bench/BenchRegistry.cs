@@ -6,6 +6,7 @@ public static class BenchRegistry
     private static readonly (string name, Action run)[] All =
     {
         ("core", CoreBench.Run),
+        ("physics", PhysicsBench.Run),
     };
 
     public static string[] Names() => Array.ConvertAll(All, a => a.name);
