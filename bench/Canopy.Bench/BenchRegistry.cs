@@ -9,6 +9,7 @@ public static class BenchRegistry
         ("inputcam", InputCameraBench.Run),
         ("store", StoreBench.Run),
         ("render", RenderBench.Run),
+        ("physics", PhysicsBench.Run),
     };
 
     public static string[] Names() => Array.ConvertAll(All, a => a.name);
