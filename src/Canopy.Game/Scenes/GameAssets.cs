@@ -15,8 +15,9 @@ public sealed class GameAssets
 {
     public Func<string, Sprite?> sprite { get; init; } = static _ => null;
 
-    /// <summary>Animations named "sheet/anim" or "sheet@skin/anim".</summary>
-    public Func<string, SpriteAnimation?> animation { get; init; } = static _ => null;
+    /// <summary>Animation of a sheet in a skin by number (0 the base palette; a number past the last
+    /// skin shows the base), or null when the sheet or animation does not exist.</summary>
+    public Func<string, int, string, SpriteAnimation?> animation { get; init; } = static (_, _, _) => null;
 
     public Func<string, AudioClip?> clip { get; init; } = static _ => null;
     public Prefab?[] levelTemplates { get; init; } = new Prefab?[State.LevelLoad.TemplateCount];

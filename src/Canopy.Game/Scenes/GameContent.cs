@@ -34,7 +34,9 @@ public static class GameContent
         var assets = new GameAssets
         {
             sprite = name => sprites.sprites.TryGetValue(name, out var s) ? s : null,
-            animation = name => sprites.animations.TryGetValue(name, out var a) ? a : null,
+            animation = (sheet, skin, anim) => sprites.sheets.ContainsKey(sheet) && sprites.animations.ContainsKey(sheet + "/" + anim)
+                ? sprites.GetAnimation(sheet, skin, anim)
+                : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
         };
         FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);

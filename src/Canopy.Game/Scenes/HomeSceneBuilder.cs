@@ -11,7 +11,7 @@ internal static class HomeSceneBuilder
 {
     public static void Build(GameAssets assets)
     {
-        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("backgrounds/home"));
+        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("bg_day/sky"));
         new GameObject("Home").AddComponent<HomeLevelStarter>();
     }
 }
