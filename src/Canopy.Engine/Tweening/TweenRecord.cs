@@ -68,8 +68,8 @@ internal sealed class TweenRecord
         pathCount = 0;
     }
 
-    /// <summary>True when the target (or the component driven) was destroyed.</summary>
-    public bool targetGone => (target is not null && target.destroyed) || (component is not null && component.destroyed);
+    /// <summary>True when the target (or the component driven) was destroyed or is to be at the end of this frame.</summary>
+    public bool targetGone => (target is not null && target.destroyPending) || (component is not null && component.destroyPending);
 
     /// <summary>Reads the start value from the target.</summary>
     public void CaptureStart()
