@@ -6,6 +6,8 @@ public static class BenchRegistry
     private static readonly (string name, Action run)[] All =
     {
         ("core", CoreBench.Run),
+        ("ui", UIBench.Run),
+        ("tween", TweenBench.Run),
     };
 
     public static string[] Names() => Array.ConvertAll(All, a => a.name);

@@ -20,6 +20,8 @@ internal enum TweenKind
 /// </summary>
 internal sealed class TweenRecord
 {
+    /// <summary>Index in the runner's pool; fixed for the record's life.</summary>
+    public int slot;
     public int serial;
     public bool alive;
     public bool paused;

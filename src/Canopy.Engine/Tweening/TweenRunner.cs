@@ -16,7 +16,8 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<TweenRecord> _records = new();
     private readonly List<int> _free = new();
-    private readonly List<int> _active = new();
+    /// <summary>Running records in creation order; a record killed mid-frame stays until the compaction.</summary>
+    private readonly List<TweenRecord> _active = new();
     private int _liveCount;
 
     public TweenRunner(World world) => _world = world;
@@ -29,7 +30,7 @@ public sealed class TweenRunner
         int n = _active.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = _records[_active[i]];
+            var r = _active[i];
             if (!r.alive || r.paused) continue;
             if (r.targetGone)
             {
@@ -69,7 +70,7 @@ public sealed class TweenRunner
             Finish(r);
             return;
         }
-        double inCycle = r.elapsed % cycle;
+        double inCycle = r.elapsed - Math.Floor(r.elapsed / cycle) * cycle;
         double leg = inCycle / r.duration;
         float progress = (float)(leg <= 1.0 ? leg : 2.0 - leg);
         r.Apply(Easing.Evaluate(r.ease, progress));
@@ -105,9 +106,9 @@ public sealed class TweenRunner
         int w = 0;
         for (int i = 0; i < _active.Count; i++)
         {
-            int slot = _active[i];
-            if (_records[slot].alive) _active[w++] = slot;
-            else _free.Add(slot);
+            var r = _active[i];
+            if (r.alive) _active[w++] = r;
+            else _free.Add(r.slot);
         }
         _active.RemoveRange(w, _active.Count - w);
     }
@@ -124,7 +125,7 @@ public sealed class TweenRunner
         else
         {
             slot = _records.Count;
-            _records.Add(new TweenRecord());
+            _records.Add(new TweenRecord { slot = slot });
         }
         var r = _records[slot];
         r.Reset();
@@ -134,7 +135,7 @@ public sealed class TweenRunner
         r.component = component;
         r.to = to;
         r.duration = duration;
-        _active.Add(slot);
+        _active.Add(r);
         _liveCount++;
         return new TweenHandle(this, slot, r.serial);
     }
@@ -153,7 +154,7 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < _active.Count; i++)
         {
-            var r = _records[_active[i]];
+            var r = _active[i];
             if (r.alive && ReferenceEquals(r.target, target)) Kill(r);
         }
     }
@@ -161,7 +162,7 @@ public sealed class TweenRunner
     /// <summary>Ends every running tween without callbacks.</summary>
     public void CancelAll()
     {
-        for (int i = 0; i < _active.Count; i++) Kill(_records[_active[i]]);
+        for (int i = 0; i < _active.Count; i++) Kill(_active[i]);
     }
 
     public void Pause(GameObject target) => SetPaused(target, true);
@@ -172,7 +173,7 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < _active.Count; i++)
         {
-            var r = _records[_active[i]];
+            var r = _active[i];
             if (r.alive && ReferenceEquals(r.target, target)) r.paused = paused;
         }
     }
@@ -182,7 +183,7 @@ public sealed class TweenRunner
     {
         for (int i = 0; i < _active.Count; i++)
         {
-            var r = _records[_active[i]];
+            var r = _active[i];
             if (r.alive && ReferenceEquals(r.target, target)) return true;
         }
         return false;
