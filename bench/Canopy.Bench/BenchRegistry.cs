@@ -6,6 +6,10 @@ public static class BenchRegistry
     private static readonly (string name, Action run)[] All =
     {
         ("core", CoreBench.Run),
+        ("inputcam", InputCameraBench.Run),
+        ("store", StoreBench.Run),
+        ("render", RenderBench.Run),
+        ("physics", PhysicsBench.Run),
         ("ui", UIBench.Run),
         ("tween", TweenBench.Run),
     };

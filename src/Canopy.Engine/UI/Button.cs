@@ -60,9 +60,12 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
         g.tint = !(interactable && groupsInteractable) ? disabledColor : _pointersHeld > 0 ? pressedColor : normalColor;
     }
 
+    /// <summary>A disabled button no longer tints its graphic.</summary>
     protected internal override void OnDisable()
     {
         _pointersHeld = 0;
+        var g = targetGraphic;
+        if (g is not null) g.tint = Color.white;
         base.OnDisable();
     }
 }

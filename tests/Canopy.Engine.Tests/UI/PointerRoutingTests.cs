@@ -205,6 +205,8 @@ public class PointerRoutingTests
         image.color = new Color(1, 1, 1, 0.5f);
         Assert.Equal(button.disabledColor * image.color, Drawn());
         Assert.Equal(new Color(1, 1, 1, 0.5f), image.color); // the tint never overwrites the colour
+        button.enabled = false;
+        Assert.Equal(image.color, Drawn());
     }
 
     [Fact]
