@@ -84,7 +84,8 @@ public static class CommandLine
                     else error = $"--window expects WIDTHxHEIGHT with each between 160 and 16384, e.g. 1280x720, got '{w}'";
                     break;
                 default:
-                    if (a.StartsWith('-') && a.Length > 1) error = $"unknown option '{a}'";
+                    // A leading minus followed by a digit is a negative value (prefs set K -5), not an option.
+                    if (a.StartsWith('-') && a.Length > 1 && !char.IsAsciiDigit(a[1])) error = $"unknown option '{a}'";
                     else positional.Add(a);
                     break;
             }

@@ -36,8 +36,10 @@ public static class Letterbox
     public static Vector2 ScreenToCanvas(Vector2 screenPoint, Vector2 pointToFramebuffer, Viewport vp, Vector2 canvasSize)
     {
         if (vp.width <= 0 || vp.height <= 0) return new Vector2(-1, -1);
+        // One scale for both axes, the one the interface is drawn with (the viewport's sides are rounded).
         var fb = screenPoint * pointToFramebuffer;
-        return new Vector2((fb.X - vp.x) / vp.width * canvasSize.X, (fb.Y - vp.y) / vp.height * canvasSize.Y);
+        float perCanvasPixel = vp.width / canvasSize.X;
+        return new Vector2((fb.X - vp.x) / perCanvasPixel, (fb.Y - vp.y) / perCanvasPixel);
     }
 
     /// <summary>Framebuffer pixels per canvas pixel, and the offset of the canvas origin.</summary>

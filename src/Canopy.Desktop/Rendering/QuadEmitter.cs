@@ -60,8 +60,9 @@ public static class QuadEmitter
     {
         if (s1 <= s0 || t1 <= t0) return;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
+        // Begin before SetTexture: a change of mode starts a new batch entry on the default texture.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Vertex(q, uv, s0, t0);
         Vertex(q, uv, s0, t1);
@@ -91,8 +92,8 @@ public static class QuadEmitter
         float sweep = a * MathF.Tau;
         const float Eighth = MathF.PI / 4f;
         Rlgl.CheckRenderBatchLimit(8 * 4);
-        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (float done = 0f; done < sweep - 1e-5f; done += Eighth)
         {

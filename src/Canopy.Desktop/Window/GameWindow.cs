@@ -31,17 +31,12 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Opens the window, or throws <see cref="HostException"/> saying why it cannot.</summary>
     public static GameWindow Open(WindowSettings settings, string settingsPath, bool fullscreen, int targetFps)
     {
+        if (DisplayProbe.Problem() is { } problem) throw new HostException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(settings.width, settings.height, Title);
         if (!Raylib.IsWindowReady())
-        {
-            bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-            throw new HostException(noDisplay
-                ? "cannot open a window: no display is available (DISPLAY and WAYLAND_DISPLAY are not set)"
-                : "cannot open a window: the graphics driver could not create an OpenGL 3.3 context (OpenGL too old or missing)");
-        }
+            throw new HostException("cannot open a window: the graphics driver could not create an OpenGL 3.3 context (OpenGL too old or missing)");
         if (Rlgl.GetVersion() < GlVersion.OpenGl33)
         {
             Raylib.CloseWindow();
