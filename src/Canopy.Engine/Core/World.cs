@@ -1,4 +1,5 @@
 using Canopy.Engine.Audio;
+using Canopy.Engine.Cameras;
 using Canopy.Engine.Input;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Platform;
@@ -11,7 +12,7 @@ namespace Canopy.Engine.Core;
 
 /// <summary>
 /// The live objects and the frame scheduler: one world per app run (a test makes a new one). The
-/// static facades (<see cref="Time"/>, <c>Physics2D</c>, <c>Input</c>, <c>SceneManager</c>,
+/// static facades (<see cref="Time"/>, <c>Physics2D</c>, <see cref="Canopy.Engine.Input.VirtualInput"/>, <c>SceneManager</c>,
 /// <see cref="Debug"/>, <see cref="Random"/>) forward to <see cref="Current"/>, the world created last
 /// on this thread.
 ///
@@ -54,6 +55,7 @@ public sealed class World
     public TweenRunner Tweens { get; }
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
+    public VirtualCameraRegistry Cameras { get; }
     public PlatformServices Platform { get; }
 
     /// <summary>The persistent key-value store; an in-memory store until the host installs its file store.</summary>
@@ -80,6 +82,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         UI = new UISystem(this);
         Audio = new AudioSystem(this);
+        Cameras = new VirtualCameraRegistry(this);
         Platform = new PlatformServices(this);
     }
 

@@ -1,0 +1,25 @@
+namespace Canopy.Bench;
+
+/// <summary>The benchmarks by name. Add one line per benchmark class.</summary>
+public static class BenchRegistry
+{
+    private static readonly (string name, Action run)[] All =
+    {
+        ("core", CoreBench.Run),
+        ("inputcam", InputCameraBench.Run),
+    };
+
+    public static string[] Names() => Array.ConvertAll(All, a => a.name);
+
+    public static bool TryRun(string name)
+    {
+        foreach (var (n, run) in All)
+        {
+            if (n != name) continue;
+            Console.WriteLine($"== {n}");
+            run();
+            return true;
+        }
+        return false;
+    }
+}
