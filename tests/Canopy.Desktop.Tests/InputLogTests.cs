@@ -1,5 +1,5 @@
-using Canopy.Desktop.InputDevices;
 using Canopy.Desktop.Replay;
+using Canopy.Engine.Core;
 using Canopy.Engine.Input;
 
 namespace Canopy.Desktop.Tests;
@@ -46,6 +46,8 @@ public class InputLogTests
     [InlineData("0 key:3", "bad.log:1: 'key:3' names no key")]
     [InlineData("0 key:None", "bad.log:1: 'key:None' names no key")]
     [InlineData("0 key:Left,Right", "bad.log:1: 'key:Left,Right' names no key")]
+    [InlineData("0 left Jump right", "bad.log:1: 'left' and 'right' cannot be held together")]
+    [InlineData("0 down up", "bad.log:1: 'up' and 'down' cannot be held together")]
     public void ErrorsNameFileLineAndToken(string text, string expected)
     {
         var e = Assert.Throws<InputLogException>(() => InputLog.Parse(text, "bad.log"));
@@ -55,9 +57,9 @@ public class InputLogTests
     [Fact]
     public void FormattedLinesParseBackToTheSameLine()
     {
-        var all = (HeldInput)255;
+        var all = HeldInput.Left | HeldInput.Up | HeldInput.JumpButton | HeldInput.RunButton | HeldInput.DownButton | HeldInput.FireButton;
         string text = InputLog.FormatLine(42, all, new[] { "Ok" }, new[] { Key.P });
-        Assert.Equal("42 left right up down Jump Run Down Fire tap:Ok key:P", text);
+        Assert.Equal("42 left up Jump Run Down Fire tap:Ok key:P", text);
         var line = InputLog.Parse(text, "f").lines.Single();
         Assert.Equal((42, all), (line.frame, line.held));
         Assert.Equal(new[] { "Ok" }, line.taps);
@@ -67,73 +69,80 @@ public class InputLogTests
     [Fact]
     public void HeldTokensLastUntilTheNextLineAndOneFrameTokensActOnce()
     {
-        var log = InputLog.Parse("2 right Jump\n5 key:Escape right\n8", "f");
-        var replay = new InputReplay(log, "f");
-        var raw = new RawInput();
-        var seen = new List<(HeldInput held, bool jumpPressed, bool escape)>();
+        var world = new World();
+        var replay = new InputReplay(InputLog.Parse("2 right Jump\n5 key:Escape right\n8", "f"), "f");
+        var seen = new List<(float h, bool jump, bool jumpDown, bool pause)>();
         for (int frame = 0; frame < 10; frame++)
         {
-            replay.Apply(frame, raw);
-            seen.Add((InputBindings.FromRaw(raw), raw.padPressed[(int)PadButton.FaceSouth], raw.keysPressed[(int)Key.Escape]));
-            raw.EndFrame();
+            replay.Apply(frame, world.Input);
+            world.Step(1f / 60f);
+            var input = world.Input;
+            seen.Add((input.GetAxisRaw("Horizontal"), input.GetButton("Jump"), input.GetButtonDown("Jump"), input.GetButtonDown("Pause")));
         }
-        var rj = HeldInput.Right | HeldInput.JumpButton;
-        Assert.Equal(new[] { HeldInput.None, HeldInput.None, rj, rj, rj, HeldInput.Right, HeldInput.Right, HeldInput.Right, HeldInput.None, HeldInput.None },
-            seen.Select(s => s.held));
-        Assert.Equal(new[] { 2 }, seen.Select((s, i) => (s, i)).Where(x => x.s.jumpPressed).Select(x => x.i));
-        Assert.Equal(new[] { 5 }, seen.Select((s, i) => (s, i)).Where(x => x.s.escape).Select(x => x.i));
+        Assert.Equal(new[] { 0f, 0f, 1f, 1f, 1f, 1f, 1f, 1f, 0f, 0f }, seen.Select(s => s.h));
+        Assert.Equal(new[] { false, false, true, true, true, false, false, false, false, false }, seen.Select(s => s.jump));
+        Assert.Equal(new[] { 2 }, Frames(seen.Select(s => s.jumpDown)));
+        Assert.Equal(new[] { 5 }, Frames(seen.Select(s => s.pause)));
         Assert.True(replay.finished);
     }
+
+    private static IEnumerable<int> Frames(IEnumerable<bool> flags) => flags.Select((f, i) => (f, i)).Where(x => x.f).Select(x => x.i);
 
     [Fact]
     public void ATapWithoutAButtonStopsTheReplayNamingTheLine()
     {
+        var world = new World();
         var replay = new InputReplay(InputLog.Parse("0\n3 tap:Start", "r.log"), "r.log") { tapButton = name => name == "Other" };
-        var raw = new RawInput();
-        for (int f = 0; f < 3; f++) replay.Apply(f, raw);
-        var e = Assert.Throws<InputLogException>(() => replay.Apply(3, raw));
+        for (int f = 0; f < 3; f++) replay.Apply(f, world.Input);
+        var e = Assert.Throws<InputLogException>(() => replay.Apply(3, world.Input));
         Assert.StartsWith("r.log:2: 'tap:Start' found no active, interactable button named 'Start'", e.Message);
     }
 
     [Fact]
-    public void RecordedDeviceInputReplaysAsTheSameHeldInput()
+    public void ARecordedRunReplaysWithTheSameInputEveryFrame()
     {
-        // A short session on keyboard and pad, recorded, then replayed: each frame's held set must match.
+        // Keyboard and pad play, including a tap inside one frame and a stick inside its dead zone.
         var frames = new Action<RawInput>[]
         {
             r => { },
             r => r.keysDown[(int)Key.D] = true,
-            r => { r.keysDown[(int)Key.D] = true; r.keysDown[(int)Key.Space] = true; },
-            r => { r.keysDown[(int)Key.S] = true; },
+            r => { r.keysDown[(int)Key.D] = true; r.keysPressed[(int)Key.Space] = true; },
+            r => r.keysDown[(int)Key.S] = true,
             r => { r.padConnected = true; r.leftStick = new System.Numerics.Vector2(-0.9f, 0.1f); r.padDown[(int)PadButton.FaceWest] = true; },
-            r => { r.padConnected = true; r.leftStick = new System.Numerics.Vector2(-0.3f, 0f); }, // inside the dead zone
-            r => { r.keysPressed[(int)Key.Escape] = true; },
+            r => { r.padConnected = true; r.leftStick = new System.Numerics.Vector2(-0.15f, 0f); },
+            r => r.keysPressed[(int)Key.Escape] = true,
             r => { },
         };
+        var played = new World();
         var sw = new StringWriter();
-        var expected = new List<HeldInput>();
+        var expected = new List<(HeldInput held, bool pause)>();
         using (var rec = new InputRecorder(sw, seed: 3))
         {
             for (int f = 0; f < frames.Length; f++)
             {
-                var raw = new RawInput();
-                frames[f](raw);
-                expected.Add(InputBindings.FromRaw(raw));
-                rec.Record(f, raw);
+                frames[f](played.Input.raw);
+                rec.NoteKeys(played.Input.raw);
+                played.Step(1f / 60f);
+                rec.Record(f, played.Input);
+                expected.Add((ReplayState.Capture(played.Input), played.Input.GetButtonDown("Pause")));
+                Array.Clear(played.Input.raw.keysDown);
+                Array.Clear(played.Input.raw.padDown);
+                played.Input.raw.leftStick = default;
+                played.Input.raw.padConnected = false;
             }
         }
         string text = sw.ToString();
         Assert.StartsWith(InputLog.Header, text);
+        Assert.Contains("2 right Jump", text);
         Assert.Contains("6 key:Escape", text);
 
+        var replayed = new World();
         var replay = new InputReplay(InputLog.Parse(text, "rec"), "rec");
-        var back = new RawInput();
         for (int f = 0; f < frames.Length; f++)
         {
-            replay.Apply(f, back);
-            Assert.Equal(expected[f], InputBindings.FromRaw(back));
-            Assert.Equal(f == 6, back.keysPressed[(int)Key.Escape]);
-            back.EndFrame();
+            replay.Apply(f, replayed.Input);
+            replayed.Step(1f / 60f);
+            Assert.Equal(expected[f], (ReplayState.Capture(replayed.Input), replayed.Input.GetButtonDown("Pause")));
         }
     }
 }

@@ -52,11 +52,11 @@ public sealed class FrameDriver : IDisposable
     /// <summary>Runs one frame of <paramref name="seconds"/>; device input, if any, is already in the raw input.</summary>
     public void Step(float seconds)
     {
-        var raw = _world.Input.raw;
-        _replay?.Apply(frame, raw);
-        _recorder?.Record(frame, raw);
+        _replay?.Apply(frame, _world.Input);
+        _recorder?.NoteKeys(_world.Input.raw);
         _world.Step(seconds);
-        raw.EndFrame();
+        _recorder?.Record(frame, _world.Input);
+        _world.Audio.device.Update();
         _ctx.collectDrawList(_world, drawList);
         _trace?.Write(_world, _ctx.readHero(_world));
         frame++;

@@ -1,8 +1,8 @@
-using Canopy.Desktop.Audio;
 using Canopy.Desktop.Demo;
 using Canopy.Desktop.Diagnostics;
 using Canopy.Desktop.Storage;
 using Canopy.Desktop.Cli;
+using Canopy.Engine.Audio;
 using Canopy.Engine.Core;
 
 namespace Canopy.Desktop.Hosting;
@@ -21,7 +21,7 @@ public static class GameHost
         if (o.headless)
         {
             log.Write(LogLevel.Info, StartupLine(paths, "none (headless)", "none (headless)"));
-            return RunFrames(o, paths, log, new SilentAudioOutput("headless"), null);
+            return RunFrames(o, paths, log, new NullAudioDevice(), null);
         }
         return Window.WindowRunner.Run(o, paths, log);
     }
@@ -33,10 +33,11 @@ public static class GameHost
     /// Builds the world and runs its frames. With <paramref name="window"/> null the frames run as fast
     /// as they can with a fixed frame time; otherwise the window paces and draws them.
     /// </summary>
-    public static int RunFrames(HostOptions o, DataPaths paths, FileLogSink log, IAudioOutput audio, Window.WindowRunner? window)
+    public static int RunFrames(HostOptions o, DataPaths paths, FileLogSink log, IAudioDevice audio, Window.WindowRunner? window)
     {
         using var store = StoreFactory.Open(paths);
         var world = new World(o.seed) { Log = log, Store = store };
+        world.Audio.device = audio;
         var ctx = new HostContext(o, paths, audio);
         if (o.bench) DemoScene.Register(world, ctx, DemoScene.BenchSprites);
         else GameSetup.Register(world, ctx);

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Canopy.Desktop.Audio;
 using Canopy.Desktop.Cli;
+using Canopy.Engine.Audio;
 using Canopy.Engine.Core;
 using Canopy.Engine.Rendering;
 
@@ -14,11 +14,12 @@ public readonly record struct HeroState(float x, float y, float speedX, float sp
 /// how to fill the draw list, and the readers that the trace, the state snapshot, taps of a replay
 /// and <c>--level</c> use. <see cref="GameSetup.Register"/> fills it.
 /// </summary>
-public sealed class HostContext(HostOptions options, DataPaths paths, IAudioOutput audio)
+public sealed class HostContext(HostOptions options, DataPaths paths, IAudioDevice audio)
 {
     public HostOptions options { get; } = options;
     public DataPaths paths { get; } = paths;
-    public IAudioOutput audio { get; } = audio;
+    /// <summary>The sound output, already installed as the world's audio device.</summary>
+    public IAudioDevice audio { get; } = audio;
 
     /// <summary>The first scene to load (by name).</summary>
     public string startScene { get; set; } = "";

@@ -91,6 +91,10 @@ public sealed class InputLog
                 else
                     throw new InputLogException($"{where}: '{t}' is not a token (expected left, right, up, down, Jump, Run, Down, Fire, tap:NAME or key:NAME)");
             }
+            if ((held & (HeldInput.Left | HeldInput.Right)) == (HeldInput.Left | HeldInput.Right))
+                throw new InputLogException($"{where}: 'left' and 'right' cannot be held together (one axis)");
+            if ((held & (HeldInput.Up | HeldInput.Down)) == (HeldInput.Up | HeldInput.Down))
+                throw new InputLogException($"{where}: 'up' and 'down' cannot be held together (one axis)");
             log.lines.Add(new InputLogLine(frame, held, taps, keys, lineNumber));
         }
         return log;

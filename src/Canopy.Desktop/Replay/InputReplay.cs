@@ -1,18 +1,17 @@
-using Canopy.Desktop.InputDevices;
 using Canopy.Engine.Input;
 
 namespace Canopy.Desktop.Replay;
 
 /// <summary>
-/// Plays an input log into the engine in place of the devices: before frame F it writes the held set
-/// of the last line at or before F into the raw input, presses that line's keys, and hands its taps
-/// to <see cref="tapButton"/>. A tap that finds no button ends the run with an error naming the line.
+/// Plays an input log into the engine in place of the devices: before frame F it injects the held set
+/// of the last line at or before F into the input layer, presses that line's keys in the raw input,
+/// and hands its taps to <see cref="tapButton"/>. A tap that finds no button ends the run with an
+/// error naming the line. Nothing is allocated per frame.
 /// </summary>
 public sealed class InputReplay(InputLog log, string fileName)
 {
+    private readonly InputSnapshot _snapshot = new();
     private int _next;
-    private HeldInput _held;
-    private HeldInput _previous;
 
     /// <summary>Clicks the active, interactable interface button with this object name; false when there is none.</summary>
     public Func<string, bool> tapButton { get; set; } = static _ => false;
@@ -20,18 +19,19 @@ public sealed class InputReplay(InputLog log, string fileName)
     /// <summary>Whether every line of the log was played.</summary>
     public bool finished => _next >= log.lines.Count;
 
-    public void Apply(int frame, RawInput raw)
+    public void Apply(int frame, InputSystem input)
     {
-        InputLogLine? line = null;
-        while (_next < log.lines.Count && log.lines[_next].frame <= frame)
-        {
-            line = log.lines[_next++];
-            _held = line.held;
-        }
-        InputBindings.ApplyToRaw(_held, _previous, raw);
-        _previous = _held;
+        var raw = input.raw;
+        Array.Clear(raw.keysDown);
+        Array.Clear(raw.padDown);
+        raw.padConnected = false;
         raw.pointers.Clear();
-        if (line is null || line.frame != frame) return;
+        InputLogLine? line = null;
+        while (_next < log.lines.Count && log.lines[_next].frame <= frame) line = log.lines[_next++];
+        if (line is null) return;
+        ReplayState.ToSnapshot(line.held, _snapshot);
+        input.Inject(_snapshot);
+        if (line.frame != frame) return;
         foreach (var key in line.keys)
         {
             raw.keysDown[(int)key] = true;

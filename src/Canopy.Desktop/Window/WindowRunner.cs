@@ -5,6 +5,7 @@ using Canopy.Desktop.Diagnostics;
 using Canopy.Desktop.Hosting;
 using Canopy.Desktop.InputDevices;
 using Canopy.Desktop.Rendering;
+using Canopy.Engine.Audio;
 using Canopy.Engine.Core;
 
 namespace Canopy.Desktop.Window;
@@ -42,12 +43,12 @@ public sealed class WindowRunner
             settings.height = h;
         }
         using var window = GameWindow.Open(settings, paths.windowSettingsFile, o.fullscreen, 60);
-        IAudioOutput audio = RaylibAudioOutput.TryOpen() is { } device
-            ? device
-            : new SilentAudioOutput("no audio device could be opened");
-        if (!audio.available) log.Write(LogLevel.Info, "audio: no audio device could be opened; the game runs silently");
-        audio.muted = o.mute;
-        log.Write(LogLevel.Info, GameHost.StartupLine(paths, window.graphicsBackend, audio.backendName + (o.mute ? ", muted" : "")));
+        var device = RaylibAudioDevice.TryOpen();
+        if (device is null) log.Write(LogLevel.Info, "audio: no audio device could be opened; the game runs silently");
+        else device.muted = o.mute;
+        IAudioDevice audio = device is null ? new NullAudioDevice() : device;
+        string backend = device is null ? "none (no device)" : RaylibAudioDevice.BackendName + (o.mute ? ", muted" : "");
+        log.Write(LogLevel.Info, GameHost.StartupLine(paths, window.graphicsBackend, backend));
         var runner = new WindowRunner(o, window, log);
         try
         {
@@ -56,7 +57,7 @@ public sealed class WindowRunner
         finally
         {
             runner._renderer.Dispose();
-            audio.Dispose();
+            device?.Dispose();
             if (window.SaveSettings() is { } saveProblem) log.Write(LogLevel.Warning, saveProblem);
         }
     }
