@@ -26,6 +26,16 @@ public sealed class DrawListRenderer : IDisposable
     private readonly Font _font;
     private readonly uint _shapesId;
     private readonly QuadEmitter.Uv _shapesUv;
+    private readonly Shader _copyShader;
+
+    /// <summary>Copies texels unchanged: with blending off, the software renderer scales such a quad on its fast path.</summary>
+    private const string CopyFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
 
     /// <summary>Scale the world by whole numbers of its native pixels only (bars grow instead).</summary>
     public bool wholeNumberScale { get; set; }
@@ -45,6 +55,7 @@ public sealed class DrawListRenderer : IDisposable
         _shapesId = shapes.Id;
         float cu = (r.X + r.Width * 0.5f) / shapes.Width, cv = (r.Y + r.Height * 0.5f) / shapes.Height;
         _shapesUv = new QuadEmitter.Uv { u0 = cu, v0 = cv, u1 = cu, v1 = cv };
+        _copyShader = Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
     }
 
     public void Draw(DrawList list, int framebufferWidth, int framebufferHeight)
@@ -53,22 +64,46 @@ public sealed class DrawListRenderer : IDisposable
         float k = NativeHeight / (2f * MathF.Max(cam.orthographicSize, 1e-3f));
 
         Raylib.BeginTextureMode(_worldTarget);
-        Raylib.ClearBackground(ToRaylib(cam.background));
+        Opaque(_shapesId, new Rectangle(0, 0, NativeWidth, NativeHeight), ToRaylib(cam.background), default);
         var world = CollectionsMarshal.AsSpan(list.world);
         for (int i = 0; i < world.Length; i++) DrawWorld(in world[i], cam.center, k);
         Raylib.EndTextureMode();
 
-        Raylib.ClearBackground(Color.Black);
+        // No clear of the window: the picture covers the viewport and the bars are drawn as rectangles,
+        // which touches every pixel once instead of twice.
         var vp = Letterbox.Fit(framebufferWidth, framebufferHeight, NativeWidth, NativeHeight, wholeNumberScale);
         viewport = vp;
-        Raylib.DrawTexturePro(_worldTarget.Texture, new Rectangle(0, 0, NativeWidth, -NativeHeight),
-            new Rectangle(vp.x, vp.y, vp.width, vp.height), Vector2.Zero, 0f, Color.White);
+        DrawBars(vp, framebufferWidth, framebufferHeight);
+        Raylib.BeginShaderMode(_copyShader);
+        Opaque(_worldTarget.Texture.Id, new Rectangle(vp.x, vp.y, vp.width, vp.height), Color.White,
+            new QuadEmitter.Uv { u0 = 0, v0 = 1, u1 = 1, v1 = 0 });
+        Raylib.EndShaderMode();
 
         var (scale, offset) = Letterbox.CanvasToFramebuffer(vp, CanvasSize);
         Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
         var ui = CollectionsMarshal.AsSpan(list.ui);
         for (int i = 0; i < ui.Length; i++) DrawCanvas(in ui[i], scale, offset);
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>An axis-aligned quad drawn with blending off (backgrounds, bars, the scaled world).</summary>
+    private void Opaque(uint textureId, Rectangle r, Color color, QuadEmitter.Uv uv)
+    {
+        if (textureId == _shapesId) uv = _shapesUv;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var q = new PlacedQuad { pivotPoint = new Vector2(r.X, r.Y), across = new Vector2(r.Width, 0), down = new Vector2(0, r.Height) };
+        QuadEmitter.Quad(textureId, q, uv, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawBars(Viewport vp, int fbWidth, int fbHeight)
+    {
+        if (vp.y > 0) Opaque(_shapesId, new Rectangle(0, 0, fbWidth, vp.y), Color.Black, default);
+        if (vp.y + vp.height < fbHeight) Opaque(_shapesId, new Rectangle(0, vp.y + vp.height, fbWidth, fbHeight - vp.y - vp.height), Color.Black, default);
+        if (vp.x > 0) Opaque(_shapesId, new Rectangle(0, vp.y, vp.x, vp.height), Color.Black, default);
+        if (vp.x + vp.width < fbWidth) Opaque(_shapesId, new Rectangle(vp.x + vp.width, vp.y, fbWidth - vp.x - vp.width, vp.height), Color.Black, default);
     }
 
     private void DrawWorld(in DrawCommand c, Vector2 center, float k)
@@ -188,6 +223,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         _textures.Dispose();
         _texts.Dispose();
+        Raylib.UnloadShader(_copyShader);
         Raylib.UnloadRenderTexture(_worldTarget);
     }
 }

@@ -31,6 +31,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Opens the window, or throws <see cref="HostException"/> saying why it cannot.</summary>
     public static GameWindow Open(WindowSettings settings, string settingsPath, bool fullscreen, int targetFps)
     {
+        LimitSoftwareRendererThreads();
         if (DisplayProbe.Problem() is { } problem) throw new HostException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -50,6 +51,20 @@ public sealed unsafe class GameWindow : IDisposable
         var window = new GameWindow(settings, settingsPath, "OpenGL 3.3 (raylib " + Raylib.RAYLIB_VERSION + ")");
         if (fullscreen || settings.fullscreen) Raylib.ToggleBorderlessWindowed();
         return window;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>
+    /// Mesa's software renderer starts one rasteriser thread per core; for a 640 × 360 world scaled
+    /// once, two threads hold 60 frames a second while more only add overhead (measured with --bench).
+    /// It reads the variable from the native environment when the context is made, hence setenv;
+    /// a value the user set is kept, and hardware drivers ignore it.
+    /// </summary>
+    private static void LimitSoftwareRendererThreads()
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null) SetEnv("LP_NUM_THREADS", "2", 0);
     }
 
     private static void SetIcon()
