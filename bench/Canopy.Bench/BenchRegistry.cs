@@ -7,6 +7,9 @@ public static class BenchRegistry
     {
         ("core", CoreBench.Run),
         ("inputcam", InputCameraBench.Run),
+        ("store", StoreBench.Run),
+        ("render", RenderBench.Run),
+        ("physics", PhysicsBench.Run),
     };
 
     public static string[] Names() => Array.ConvertAll(All, a => a.name);

@@ -2,18 +2,23 @@ namespace Canopy.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>Where debug lines go. The host installs a sink that writes standard error and a log file;
-/// tests install one that records lines.</summary>
+/// <summary>Where debug lines go. The host installs a <see cref="FileLogSink"/> (standard error and a
+/// log file); tests install a <see cref="RecordingLogSink"/>.</summary>
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
 }
 
-/// <summary>Writes each line to standard error with a timestamp and level.</summary>
-public sealed class StandardErrorLogSink : ILogSink
+/// <summary>The one layout of a log line: local time to the millisecond, the level, the message. Lines
+/// after the first of a message (stack traces) are indented so that every line of the log starts
+/// either with a timestamp or with white space.</summary>
+public static class LogFormat
 {
-    public void Write(LogLevel level, string message) =>
-        Console.Error.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {LevelText(level)} {message}");
+    public static string Line(DateTime time, LogLevel level, string message)
+    {
+        if (message.Contains('\n')) message = message.ReplaceLineEndings("\n    ");
+        return $"{time:yyyy-MM-dd HH:mm:ss.fff} {LevelText(level)} {message}";
+    }
 
     public static string LevelText(LogLevel level) => level switch
     {
@@ -21,6 +26,13 @@ public sealed class StandardErrorLogSink : ILogSink
         LogLevel.Error => "ERROR",
         _ => "INFO ",
     };
+}
+
+/// <summary>Writes each line to standard error; the sink of a world until the host installs its own.</summary>
+public sealed class StandardErrorLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message) =>
+        Console.Error.WriteLine(LogFormat.Line(DateTime.Now, level, message));
 }
 
 /// <summary>The debug log: plain text lines to the running world's sink (standard error when no

@@ -17,6 +17,11 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
 
     private bool _dirty = true;
+
+    /// <summary>Colliders registered on this object; when non-zero, a move tells the physics world.</summary>
+    internal int colliderCount;
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool physicsQueued;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private float _worldZ;
     private float _worldRotation;
@@ -238,6 +243,11 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        if (colliderCount > 0 && !physicsQueued)
+        {
+            physicsQueued = true;
+            gameObject.world.Physics.QueueMovedTransform(this);
+        }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -3,6 +3,7 @@ using Canopy.Engine.Cameras;
 using Canopy.Engine.Input;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Platform;
+using Canopy.Engine.Rendering;
 using Canopy.Engine.Scenes;
 using Canopy.Engine.Storage;
 using Canopy.Engine.Tweening;
@@ -54,6 +55,7 @@ public sealed class World
     public InputSystem Input { get; }
     public TweenRunner Tweens { get; }
     public UISystem UI { get; }
+    public RenderRegistry Rendering { get; }
     public AudioSystem Audio { get; }
     public VirtualCameraRegistry Cameras { get; }
     public PlatformServices Platform { get; }
@@ -81,6 +83,7 @@ public sealed class World
         Input = new InputSystem(this);
         Tweens = new TweenRunner(this);
         UI = new UISystem(this);
+        Rendering = new RenderRegistry();
         Audio = new AudioSystem(this);
         Cameras = new VirtualCameraRegistry(this);
         Platform = new PlatformServices(this);

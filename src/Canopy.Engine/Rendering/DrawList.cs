@@ -7,11 +7,13 @@ public enum DrawKind
 {
     /// <summary>A sprite quad (optionally filled horizontally, vertically or radially).</summary>
     Sprite,
-    /// <summary>A solid rectangle (panels without a sprite, letterbox, flashes).</summary>
+    /// <summary>A solid rectangle of <see cref="DrawCommand.color"/>, placed like a sprite quad (panels
+    /// without a sprite, letterbox, flashes, particles without a sprite).</summary>
     Rect,
     /// <summary>A text label.</summary>
     Text,
-    /// <summary>A line segment of <see cref="DrawCommand.size"/>.X width from position to <see cref="DrawCommand.end"/> (trails).</summary>
+    /// <summary>A line segment from <see cref="DrawCommand.position"/> to <see cref="DrawCommand.end"/>,
+    /// <see cref="DrawCommand.size"/>.X wide, centred on the segment, square ends (trail segments).</summary>
     Line,
 }
 
@@ -23,7 +25,11 @@ public enum TextAlign { Left, Center, Right }
 /// One thing to draw. World commands are in world units (y up) and are seen through
 /// <see cref="DrawList.camera"/>; interface commands are in canvas pixels of the reference
 /// resolution (1920 × 1080, y down, origin top left). <see cref="position"/> is where the pivot
-/// lands; <see cref="size"/> is the drawn size after scale.
+/// lands; <see cref="size"/> is the drawn size after scale (always positive).
+/// A sprite or rect quad is laid out as: the point <see cref="pivot"/> of a box of <see cref="size"/>
+/// sits on <see cref="position"/>, and the box turns by <see cref="rotation"/> about that point.
+/// <see cref="flipX"/> and <see cref="flipY"/> only mirror the texture inside the box: the collector
+/// has already mirrored the pivot of a flipped sprite, so the host never moves the box for a flip.
 /// </summary>
 public struct DrawCommand
 {
@@ -48,11 +54,15 @@ public struct DrawCommand
     public TextAlign align;
     public Color outlineColor;
     public float outlineWidth;
-    /// <summary>Sort key of world commands: sorting layer, then order, then creation; ignored for interface commands.</summary>
+    /// <summary>Sort key of the world renderer that emitted the command (sorting layer index in bits 48–62,
+    /// sorting order + 32768 in bits 32–47, creation in bits 0–31); the commands of one particle effect or
+    /// trail share it. The world list is already in this order; interface commands leave it 0.</summary>
     public long sortKey;
 }
 
-/// <summary>What the camera sees this frame: centre, half height in world units, and the shake offset.</summary>
+/// <summary>What the camera sees this frame: <see cref="center"/> (shake offset included) is drawn at the
+/// middle of the screen, <see cref="orthographicSize"/> world units above and below it, <see cref="aspect"/>
+/// times as wide; the screen is first cleared to <see cref="background"/>.</summary>
 public struct CameraView
 {
     public Vector2 center;
@@ -62,8 +72,10 @@ public struct CameraView
 }
 
 /// <summary>
-/// The frame's draw list, filled by the render collector and read by the host: world commands
-/// sorted back to front, then interface commands in canvas and sibling order. Reused frame after
+/// The frame's draw list, filled by the render collector and read by the host: <see cref="world"/>
+/// holds world commands sorted back to front (draw them in list order through <see cref="camera"/>),
+/// then <see cref="ui"/> holds interface commands in canvas and sibling order, drawn over the world.
+/// The world list holds only what overlaps the camera view (plus a margin). Reused frame after
 /// frame, so steady-state frames allocate nothing.
 /// </summary>
 public sealed class DrawList

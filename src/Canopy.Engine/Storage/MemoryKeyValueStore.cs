@@ -5,57 +5,52 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
 
-    internal static void CheckKey(string key)
-    {
-        if (string.IsNullOrEmpty(key)) throw new ArgumentException($"store key must be a non-empty text, got '{key}'", nameof(key));
-    }
-
     public int GetInt(string key, int defaultValue = 0)
     {
-        CheckKey(key);
+        StoreEntry.CheckKey(key);
         return _entries.TryGetValue(key, out var e) && e.kind == StoreValueKind.Int ? e.intValue : defaultValue;
     }
 
     public void SetInt(string key, int value)
     {
-        CheckKey(key);
-        _entries[key] = new StoreEntry(key, StoreValueKind.Int, value, 0, "");
+        StoreEntry.CheckKey(key);
+        _entries[key] = StoreEntry.Int(key, value);
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        CheckKey(key);
+        StoreEntry.CheckKey(key);
         return _entries.TryGetValue(key, out var e) && e.kind == StoreValueKind.Float ? e.floatValue : defaultValue;
     }
 
     public void SetFloat(string key, float value)
     {
-        CheckKey(key);
-        _entries[key] = new StoreEntry(key, StoreValueKind.Float, 0, value, "");
+        StoreEntry.CheckKey(key);
+        _entries[key] = StoreEntry.Float(key, value);
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        CheckKey(key);
+        StoreEntry.CheckKey(key);
         return _entries.TryGetValue(key, out var e) && e.kind == StoreValueKind.String ? e.stringValue : defaultValue;
     }
 
     public void SetString(string key, string value)
     {
-        CheckKey(key);
+        StoreEntry.CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
-        _entries[key] = new StoreEntry(key, StoreValueKind.String, 0, 0, value);
+        _entries[key] = StoreEntry.String(key, value);
     }
 
     public bool HasKey(string key)
     {
-        CheckKey(key);
+        StoreEntry.CheckKey(key);
         return _entries.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
-        CheckKey(key);
+        StoreEntry.CheckKey(key);
         _entries.Remove(key);
     }
 
@@ -64,6 +59,13 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         var list = new List<StoreEntry>(_entries.Values);
         list.Sort(static (a, b) => string.CompareOrdinal(a.key, b.key));
         return list;
+    }
+
+    public void SetAll(IReadOnlyList<StoreEntry> entries, bool replaceAll)
+    {
+        for (int i = 0; i < entries.Count; i++) StoreEntry.CheckEntry(entries[i]);
+        if (replaceAll) _entries.Clear();
+        for (int i = 0; i < entries.Count; i++) _entries[entries[i].key] = entries[i];
     }
 
     public void Dispose() { }

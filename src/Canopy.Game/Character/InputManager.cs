@@ -1,0 +1,90 @@
+using Canopy.Engine.Core;
+using Canopy.Engine.Input;
+using Canopy.Engine.Physics;
+using Canopy.Game.State;
+
+namespace Canopy.Game.Character;
+
+/// <summary>
+/// Reads the virtual input layer once a frame and drives the hero: "Horizontal" and "Vertical" set
+/// its movement input, "Run" and "Jump" start and stop running and jumping, and a jump press inside
+/// a button zone triggers the zone instead. After the finish flag (or while a tutorial holds the
+/// hero) the hero walks with its own <c>finishMove</c> whatever the player presses. Nothing else in
+/// the game reads the input layer.
+/// </summary>
+public sealed class InputManager : Behaviour
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+    public const string JumpButton = "Jump";
+    public const string RunButton = "Run";
+    public const string DownButton = "Down";
+    public const string FireButton = "Fire";
+
+    /// <summary>The hero driven by this reader.</summary>
+    public static CharacterBehavior? _player;
+
+    /// <summary>The hero's character motor.</summary>
+    public static CharacterMotor? _controller;
+
+    /// <summary>Cleared on creation; nothing reads it.</summary>
+    public bool InDialogueZone;
+
+    public CharacterBehavior? Player;
+
+    protected override void Awake()
+    {
+        InDialogueZone = false;
+        var hero = GameObject.FindWithTag("Player");
+        var behavior = hero == null ? null : hero.GetComponent<CharacterBehavior>();
+        if (behavior == null) return;
+        Player = behavior;
+        _player = behavior;
+        _controller = behavior.GetComponent<CharacterMotor>();
+    }
+
+    protected override void Start()
+    {
+        var loader = GameManager._levelLoad;
+        Player = loader != null && loader.playerPre != null ? loader.playerPre.GetComponent<CharacterBehavior>() : null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_player, Player)) return;
+        _player = null;
+        _controller = null;
+    }
+
+    protected override void Update()
+    {
+        if (_player == null && Player != null)
+        {
+            _player = Player;
+            _controller = Player.GetComponent<CharacterMotor>();
+        }
+        var hero = _player;
+        if (hero == null) return;
+        var state = hero.BehaviorState;
+
+        bool inZone = state.InButtonActivatedZone && state.ButtonActivatedZone != null;
+        if (inZone && !state.IsDead && !state.Firing && !state.Dashing && VirtualInput.GetButtonDown(JumpButton))
+            state.ButtonActivatedZone!.TriggerButtonAction();
+
+        if (hero.finishCrossed || hero.stopMove)
+        {
+            hero.SetHorizontalMove(hero.finishMove);
+        }
+        else
+        {
+            hero.SetHorizontalMove(VirtualInput.GetAxis(HorizontalAxis));
+            hero.SetVerticalMove(VirtualInput.GetAxis(VerticalAxis));
+        }
+
+        if (VirtualInput.GetButtonDown(RunButton) || VirtualInput.GetButton(RunButton)) hero.RunStart();
+        if (VirtualInput.GetButtonUp(RunButton)) hero.RunStop();
+
+        if (VirtualInput.GetButtonDown(JumpButton) && !inZone) hero.JumpStart();
+        if (VirtualInput.GetButtonUp(JumpButton)) hero.JumpStop();
+    }
+}

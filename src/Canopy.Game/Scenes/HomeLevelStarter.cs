@@ -1,0 +1,75 @@
+using System.Collections;
+using Canopy.Engine.Core;
+using Canopy.Engine.Input;
+using Canopy.Engine.Scenes;
+using Canopy.Game.Audio;
+using Canopy.Game.State;
+
+namespace Canopy.Game.Scenes;
+
+/// <summary>
+/// The home scene's level start, until the full home screen exists: on start it applies the stored
+/// sound and music switches, plays the main theme, checks the advertising threshold and shows
+/// "LEVEL " with the highest unlocked level; its play button (<see cref="LoadLevel"/>) writes the
+/// level to play and opens the game scene after the scene-change wait. The submit button also
+/// presses play.
+/// </summary>
+public sealed class HomeLevelStarter : Behaviour
+{
+    /// <summary>Seconds of real time the load waits when the medium-rectangle wait is switched off.</summary>
+    public const float FixedLoadWait = 2f;
+
+    /// <summary>The level label's text, "LEVEL " and the highest unlocked level. The label widget
+    /// that draws it arrives with the interface toolkit.</summary>
+    public string levelLabel { get; private set; } = "";
+
+    /// <summary>Loading overlay shown while the game scene is being opened.</summary>
+    public GameObject? loading;
+
+    private bool _loading;
+
+    protected override void Start()
+    {
+        var audio = AudioManager.instance;
+        if (audio != null)
+        {
+            audio.ApplySoundSwitch();
+            audio.ApplyMusicSwitch();
+            audio.PlayMainMusic();
+        }
+        AdvertisingThreshold.Check();
+        levelLabel = "LEVEL " + LevelProgress.GetLevel();
+    }
+
+    /// <summary>The submit button (Enter, or the pad's south button) presses play as well.</summary>
+    protected override void Update()
+    {
+        if (VirtualInput.GetButtonDown("Submit")) LoadLevel();
+    }
+
+    /// <summary>Play button: continue with the highest unlocked level.</summary>
+    public void LoadLevel()
+    {
+        if (_loading) return;
+        var audio = AudioManager.instance;
+        if (audio != null) audio.PlayBtnClick();
+        int level = LevelProgress.ContinueFromHighestLevel();
+        Constants.levelToBeLoaded = level;
+        Constants.isLevelCompleted = 2;
+        PlaySelectedLevel();
+    }
+
+    private void PlaySelectedLevel()
+    {
+        _loading = true;
+        if (loading != null) loading.SetActive(true);
+        StartCoroutine(LoadGameplay());
+    }
+
+    private static IEnumerator LoadGameplay()
+    {
+        if (Constants._MrecEnabled == "0") yield return new WaitForSecondsRealtime(FixedLoadWait);
+        else if (Constants._MrecEnabled == "1") yield return new WaitForSecondsRealtime(Constants._MrecDelay);
+        SceneManager.LoadScene("Game");
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Canopy.Engine.Core;
+using Canopy.Game.Audio;
+using Canopy.Game.Services;
+using Canopy.Game.State;
+
+namespace Canopy.Game.Scenes;
+
+/// <summary>
+/// The start-up scene: the title backdrop for half a second while the app-wide services come up
+/// (the remote-configuration holder and the sound player, both surviving every later scene load),
+/// then <see cref="SplashScene"/> opens "Game" or "Home".
+/// </summary>
+internal static class StartupSceneBuilder
+{
+    public static void Build(GameAssets assets)
+    {
+        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("backgrounds/splash"));
+        new GameObject("RemoteConfig").AddComponent<RemoteConfigSample>();
+        BuildSoundPlayer(assets);
+        new GameObject("Splash").AddComponent<SplashScene>();
+    }
+
+    /// <summary>The app-wide sound player with its three sources and every clip by name.</summary>
+    public static AudioManager BuildSoundPlayer(GameAssets assets)
+    {
+        var go = new GameObject("AudioManager");
+        var music = SceneParts.Source(go, "mainMusic", loop: true);
+        var taps = SceneParts.Source(go, "BtnTapSound", loop: false);
+        var rewards = SceneParts.Source(go, "rewardAudioSource", loop: false);
+        var player = go.AddComponent<AudioManager>();
+        player.mainMusic = music;
+        player.BtnTapSound = taps;
+        player.rewardAudioSource = rewards;
+        player.mainMenuMusicMfx = assets.clip("mainMenuMusicMfx");
+        player.gpMusicMfx = assets.clip("gpMusicMfx");
+        player.bonusMusicMfx = assets.clip("bonusMusicMfx");
+        player.bossMusicMfx = assets.clip("bossMusicMfx");
+        player.nightTheme = assets.clip("nightTheme");
+        player.BtnClick = assets.clip("BtnClick");
+        player.characterHitCoin = assets.clip("characterHitCoin");
+        player.wheelSpin = assets.clip("wheelSpin");
+        player.rewardSound = assets.clip("rewardSound");
+        player.confetti = assets.clip("confetti");
+        return player;
+    }
+}

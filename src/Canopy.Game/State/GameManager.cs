@@ -1,0 +1,73 @@
+using Canopy.Engine.Core;
+using Canopy.Game.Character;
+
+namespace Canopy.Game.State;
+
+/// <summary>
+/// References and counters of one level run, shared through static fields: the level's objects
+/// reach each other here. One instance sits in the game scene; on its start it resets the run's
+/// counters. <see cref="ResetStatics"/> clears everything for a new app run.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    /// <summary>The level loader of the running scene (set by the loader on creation).</summary>
+    public static LevelLoad? _levelLoad;
+
+    /// <summary>The main camera controller (set by the camera on creation). Held as its base type
+    /// until the camera controller component exists.</summary>
+    public static Behaviour? _camera;
+
+    /// <summary>Background hooks (set by the background manager on start).</summary>
+    public static BackgroundManager? _background;
+
+    /// <summary>The level's interface controller (set by the level interface on creation). Held as
+    /// its base type until the level interface component exists.</summary>
+    public static Behaviour? _UIManager;
+
+    /// <summary>The time-out game over has started.</summary>
+    public static bool isGameOver;
+
+    /// <summary>Coins collected in this run.</summary>
+    public static int _gotCoin;
+
+    /// <summary>Keys collected in this run.</summary>
+    public static int _gotKeys;
+
+    /// <summary>Respawns left; starts every level at 0.</summary>
+    public static int _heart;
+
+    /// <summary>The hero (set by the hero on creation).</summary>
+    public static CharacterBehavior? _characterBehaviour;
+
+    /// <summary>Score of this run.</summary>
+    public static int scoreEarned;
+
+    /// <summary>Stars of this run, 0 to 3.</summary>
+    public static int starsEarned;
+
+    protected override void Start()
+    {
+        isGameOver = false;
+        _gotKeys = 0;
+        _heart = 0;
+        scoreEarned = 0;
+        starsEarned = 0;
+        Constants.currentLevelCoins = 0;
+    }
+
+    /// <summary>Clears every reference and counter (a new app run).</summary>
+    public static void ResetStatics()
+    {
+        _levelLoad = null;
+        _camera = null;
+        _background = null;
+        _UIManager = null;
+        isGameOver = false;
+        _gotCoin = 0;
+        _gotKeys = 0;
+        _heart = 0;
+        _characterBehaviour = null;
+        scoreEarned = 0;
+        starsEarned = 0;
+    }
+}

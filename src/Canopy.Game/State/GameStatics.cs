@@ -1,0 +1,25 @@
+using Canopy.Game.Audio;
+using Canopy.Game.Character;
+using Canopy.Game.Services;
+
+namespace Canopy.Game.State;
+
+/// <summary>
+/// The one place that puts every static of the game back to its state at app launch: the shared
+/// constants, the level run's references and counters, and every single instance. The host calls it
+/// once before booting; tests call it before each case.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        Constants.Reset();
+        GameManager.ResetStatics();
+        LevelManager.Instance = null;
+        LevelConstraints.Instance = null;
+        InputManager._player = null;
+        InputManager._controller = null;
+        AudioManager.instance = null;
+        RemoteConfigSample.Instance = null;
+    }
+}

@@ -1,0 +1,45 @@
+"""Draws the game's art procedurally and writes it as .sprite text files under content/sprites.
+
+Run from the repository root:  python3 tools/artgen/artgen.py [PREVIEW_DIR]
+With PREVIEW_DIR it also writes enlarged PNG contact sheets there for review.
+"""
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+import hero  # noqa: E402
+import world  # noqa: E402
+from spritetext import write_sheet, write_png  # noqa: E402
+
+OUT = os.path.join("content", "sprites")
+
+
+def main():
+    preview = sys.argv[1] if len(sys.argv) > 1 else None
+    os.makedirs(OUT, exist_ok=True)
+    if preview:
+        os.makedirs(preview, exist_ok=True)
+    for form in ("small", "big"):
+        fr, anims = hero.frames(form)
+        write_sheet(os.path.join(OUT, f"hero_{form}.sprite"), f"hero_{form}", hero.PALETTE, fr, anims, hero.SKINS,
+                    comment=f"The hero, {'normal' if form == 'small' else 'grown'} form, facing right; skins are palette swaps.")
+        if preview:
+            canv = [c for _, c, _ in fr]
+            write_png(os.path.join(preview, f"hero_{form}.png"), canv, hero.PALETTE, scale=6, columns=9)
+
+    sheets = [
+        ("tiles", world.TILE_PALETTE, world.tiles(), "Level tiles: grass tops, ground with edges and inner corners, stone, brick, one-way planks.", (0.0, 0.0)),
+        ("bg_day", world.SKY_PALETTE, world.backgrounds(False), "Day sky and parallax layers (hills, trees, near foliage); strips tile left to right.", (0.5, 0.0)),
+        ("bg_night", world.SKY_PALETTE, world.backgrounds(True), "Night sky with moon and stars, and night parallax layers.", (0.5, 0.0)),
+        ("controls", world.CONTROL_PALETTE, world.controls(), "On-screen control buttons, normal and pressed.", (0.5, 0.5)),
+    ]
+    for name, palette, fr, comment, pivot in sheets:
+        write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot)
+        if preview:
+            canv = [c for _, c, _ in fr]
+            big = max(c.w for c in canv) > 64
+            write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
+
+
+if __name__ == "__main__":
+    main()

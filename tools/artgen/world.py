@@ -1,0 +1,385 @@
+"""Tiles, parallax layers and skies, and the on-screen control buttons."""
+import math
+import random
+from spritetext import Canvas, CLEAR
+
+TILE_PALETTE = {
+    "outline": "#1b1426", "grass": "#5cc24a", "grass_light": "#9be05a", "grass_dark": "#2f8a3a",
+    "dirt": "#9a6236", "dirt_dark": "#6e4024", "dirt_light": "#b87a46", "pebble": "#c9a27a", "root": "#4f2d18",
+    "stone": "#8a8fa3", "stone_dark": "#5c6078", "stone_light": "#b9bdcc", "moss": "#4f9a48",
+    "brick": "#b8583a", "brick_dark": "#7e3526", "brick_light": "#e08a5e", "mortar": "#4a2a26",
+    "wood": "#b07a44", "wood_dark": "#7a4e2a", "wood_light": "#d8a468", "vine": "#3f9a44", "vine_light": "#7fcf5a",
+}
+
+
+def dirt(c, rng, y0=0):
+    for y in range(y0, 16):
+        for x in range(16):
+            c.set(x, y, "dirt")
+    for _ in range(7):
+        x, y = rng.randrange(0, 15), rng.randrange(y0 + 1, 15)
+        c.set(x, y, "dirt_dark"); c.set(x + 1, y, "dirt_dark")
+        c.set(x, y - 1, "dirt_light")
+    for _ in range(3):
+        x, y = rng.randrange(1, 14), rng.randrange(y0 + 2, 14)
+        c.set(x, y, "pebble"); c.set(x + 1, y + 1, "dirt_dark")
+
+
+def grass_top(c, rng):
+    # grass band rows 0..4 with a wavy lower edge dripping into the dirt
+    for x in range(16):
+        depth = 4 + (1 if (x * 7 + 3) % 5 == 0 else 0) + (1 if x % 6 == 2 else 0)
+        for y in range(0, depth):
+            c.set(x, y, "grass")
+        c.set(x, depth, "grass_dark")
+        c.set(x, 0, "grass_light")
+    for x in range(1, 16, 3):
+        c.set(x, 1, "grass_light")
+
+
+def side_edge(c, left, top):
+    x = 0 if left else 15
+    for y in range(16):
+        cur = c.get(x, y)
+        c.set(x, y, "outline")
+        nx = 1 if left else 14
+        if c.get(nx, y) in ("dirt", "dirt_light"):
+            c.set(nx, y, "dirt_light" if left else "dirt_dark")
+    if top:
+        c.set(x, 0, CLEAR)
+        c.set(1 if left else 14, 0, "outline")
+
+
+def ground_tiles():
+    frames = []
+    variants = [
+        ("grass_top", True, False, False), ("grass_top_left", True, True, False), ("grass_top_right", True, False, True),
+        ("grass_top_single", True, True, True), ("ground", False, False, False), ("ground_left", False, True, False),
+        ("ground_right", False, False, True), ("ground_single", False, True, True),
+    ]
+    for name, top, left, right in variants:
+        rng = random.Random(name)
+        c = Canvas(16, 16)
+        dirt(c, rng)
+        if top:
+            grass_top(c, rng)
+            for x in range(16):
+                c.set(x, 0, "grass_light")
+        if left:
+            side_edge(c, True, top)
+        if right:
+            side_edge(c, False, top)
+        if top:
+            # a rounded outline over the grass, open at the tile's sides so neighbours join
+            pass
+        frames.append((name, c))
+    # bottom edges and inner corners
+    for name, left, right in (("ground_bottom", False, False), ("ground_bottom_left", True, False), ("ground_bottom_right", False, True)):
+        rng = random.Random(name)
+        c = Canvas(16, 16)
+        dirt(c, rng)
+        for x in range(16):
+            c.set(x, 15, "outline"); c.set(x, 14, "dirt_dark")
+        if left:
+            side_edge(c, True, False)
+        if right:
+            side_edge(c, False, False)
+        frames.append((name, c))
+    for name, left in (("ground_inner_left", True), ("ground_inner_right", False)):
+        rng = random.Random(name)
+        c = Canvas(16, 16)
+        dirt(c, rng)
+        # grass creeping in from the neighbour above-side
+        for y in range(0, 5):
+            for x in range(0, 5 - y):
+                xx = x if left else 15 - x
+                c.set(xx, y, "grass" if y < 4 - x else "grass_dark")
+        c.set(0 if left else 15, 0, "grass_light")
+        frames.append((name, c))
+    return frames
+
+
+def stone_tile():
+    c = Canvas(16, 16)
+    rng = random.Random("stone")
+    c.rect(0, 0, 15, 15, "stone")
+    # two big blocks with bevels
+    for (x0, y0, x1, y1) in ((0, 0, 15, 7), (0, 8, 7, 15), (8, 8, 15, 15)):
+        c.rect(x0, y0, x1, y0, "stone_light"); c.rect(x0, y0, x0, y1, "stone_light")
+        c.rect(x0, y1, x1, y1, "stone_dark"); c.rect(x1, y0, x1, y1, "stone_dark")
+    for _ in range(6):
+        x, y = rng.randrange(2, 14), rng.randrange(2, 14)
+        c.set(x, y, "stone_dark")
+    for x in (2, 3, 11):
+        c.set(x, 1, "moss")
+    c.set(3, 2, "moss")
+    return c
+
+
+def brick_tile():
+    c = Canvas(16, 16)
+    c.rect(0, 0, 15, 15, "mortar")
+    for row in range(4):
+        y0 = row * 4
+        off = 0 if row % 2 == 0 else 4
+        for bx in range(-8, 16, 8):
+            x0, x1 = bx + off, bx + off + 6
+            for y in range(y0, y0 + 3):
+                for x in range(max(0, x0), min(15, x1) + 1):
+                    c.set(x, y, "brick")
+            for x in range(max(0, x0), min(15, x1) + 1):
+                c.set(x, y0, "brick_light")
+                c.set(x, y0 + 2, "brick_dark")
+    return c
+
+
+def oneway(kind):
+    c = Canvas(16, 16)
+    # a plank along the top half, with vines hanging below
+    c.rect(0, 1, 15, 6, "wood")
+    c.rect(0, 1, 15, 1, "wood_light")
+    c.rect(0, 6, 15, 6, "wood_dark")
+    for x in (3, 9, 13):
+        c.set(x, 3, "wood_dark"); c.set(x + 1, 4, "wood_dark")
+    c.rect(0, 0, 15, 0, "outline"); c.rect(0, 7, 15, 7, "outline")
+    if kind in ("left", "single"):
+        c.rect(0, 0, 0, 7, "outline")
+    if kind in ("right", "single"):
+        c.rect(15, 0, 15, 7, "outline")
+    for x, length in ((2, 4), (7, 6), (12, 3)):
+        for y in range(8, 8 + length):
+            c.set(x, y, "vine" if y % 3 else "vine_light")
+        c.set(x + 1, 8 + length - 1, "vine_light")
+    return c
+
+
+def tiles():
+    out = [(n, c, None) for n, c in ground_tiles()]
+    out.append(("stone", stone_tile(), None))
+    out.append(("brick", brick_tile(), None))
+    for k in ("left", "middle", "right", "single"):
+        out.append((f"oneway_{k}", oneway(k), None))
+    return out
+
+
+# ---- parallax ------------------------------------------------------------------------------
+
+def ridge(x, width, base, amps):
+    """A tileable height profile: sum of sines whose periods divide the strip width."""
+    h = base
+    for amp, periods, phase in amps:
+        h += amp * math.sin(2 * math.pi * periods * x / width + phase)
+    return int(round(h))
+
+
+def hills(width, height, cols, seed):
+    c = Canvas(width, height)
+    rng = random.Random(seed)
+    back, front, light = cols
+    for x in range(width):
+        top = ridge(x, width, height * 0.45, [(height * 0.18, 2, 0.3), (height * 0.07, 5, 1.1)])
+        for y in range(max(0, top), height):
+            c.set(x, y, back)
+        top2 = ridge(x, width, height * 0.7, [(height * 0.12, 3, 2.0), (height * 0.05, 7, 0.4)])
+        for y in range(max(0, top2), height):
+            c.set(x, y, front)
+        if 0 <= top2 < height:
+            c.set(x, top2, light)
+    return c
+
+
+def trees(width, height, cols, seed):
+    c = Canvas(width, height)
+    rng = random.Random(seed)
+    trunk, leaf, leaf_light, leaf_dark = cols
+    # canopy trees at fixed places so the strip tiles
+    spots = list(range(24, width, 80))
+    for i, cx in enumerate(spots):
+        cx += rng.randrange(-8, 8)
+        top = rng.randrange(int(height * 0.08), int(height * 0.3))
+        crown = rng.randrange(22, 30)
+        for y in range(top + crown // 3, height):
+            for x in range(cx - 2, cx + 3):
+                c.set(x % width, y, trunk)
+        blobs = [(cx + rng.randrange(-crown, crown + 1), top + rng.randrange(0, crown // 2), rng.randrange(9, 15)) for _ in range(9)]
+        blobs.sort(key=lambda b: b[1])
+        for bx, by, r in blobs:
+            for y in range(by - r, by + r + 1):
+                for x in range(bx - r, bx + r + 1):
+                    dx, dy = x - bx, y - by
+                    if dx * dx + dy * dy <= r * r and 0 <= y < height:
+                        # lit from the top left: a bright cap, a dark rim at the lower right
+                        lit = (dx + r * 0.35) ** 2 + (dy + r * 0.35) ** 2 <= (r * 0.55) ** 2
+                        rim = (dx - r * 0.2) ** 2 + (dy - r * 0.2) ** 2 > (r * 0.95) ** 2
+                        c.set(x % width, y, leaf_light if lit else leaf_dark if rim else leaf)
+    # undergrowth band
+    for x in range(width):
+        top = ridge(x, width, height * 0.82, [(4, 8, 0.0), (2, 19, 1.0)])
+        for y in range(top, height):
+            c.set(x, y, leaf_dark)
+    return c
+
+
+def foliage(width, height, cols, seed):
+    c = Canvas(width, height)
+    rng = random.Random(seed)
+    dark, mid, light = cols
+    for i in range(width // 12):
+        bx = i * 12 + rng.randrange(0, 6)
+        length = rng.randrange(height // 2, height - 4)
+        lean = rng.choice((-1, 1)) * rng.random() * 0.6
+        for t in range(length):
+            y = height - 1 - t
+            x = int(bx + lean * t * t / length)
+            w = max(1, 3 - t * 3 // length)
+            for dx in range(-w, w + 1):
+                c.set((x + dx) % width, y, mid if dx < 0 else dark)
+            if t % 5 == 0 and t > 4:
+                for k in range(1, 6):
+                    c.set((x + k) % width, y - k // 2, light if k < 3 else mid)
+                    c.set((x - k) % width, y - k // 2, mid)
+    for x in range(width):
+        top = ridge(x, width, height * 0.85, [(3, 10, 0.5), (2, 23, 2.0)])
+        for y in range(top, height):
+            c.set(x, y, dark)
+    return c
+
+
+BAYER = [[0, 8, 2, 10], [12, 4, 14, 6], [3, 11, 1, 9], [15, 7, 13, 5]]
+
+
+def sky(width, height, bands, stars, seed):
+    c = Canvas(width, height)
+    rng = random.Random(seed)
+    n = len(bands)
+    for y in range(height):
+        f = y / (height - 1) * (n - 1)
+        i = min(int(f), n - 2)
+        t = f - i
+        for x in range(width):
+            # ordered dither between neighbouring bands
+            threshold = (BAYER[y % 4][x % 4] + 0.5) / 16
+            c.set(x, y, bands[i + 1] if t > threshold else bands[i])
+    if stars:
+        star, moon, moon_shade = stars
+        for _ in range(70):
+            x, y = rng.randrange(width), rng.randrange(height * 2 // 3)
+            c.set(x, y, star)
+        mx, my, r = width * 3 // 4, height // 5, 14
+        for y in range(my - r, my + r + 1):
+            for x in range(mx - r, mx + r + 1):
+                if (x - mx) ** 2 + (y - my) ** 2 <= r * r:
+                    c.set(x, y, moon_shade if (x - mx - 5) ** 2 + (y - my + 3) ** 2 <= 40 else moon)
+    else:
+        cloud, cloud_shade = "cloud", "cloud_shade"
+        for cx, cy, s in ((60, 40, 1.0), (190, 25, 0.8), (270, 60, 0.7)):
+            for px, py, r in ((0, 0, 9), (10, -4, 11), (22, 0, 9), (12, 4, 9)):
+                r = int(r * s)
+                for y in range(cy + py - r, cy + py + r + 1):
+                    for x in range(cx + int(px * s) - r, cx + int(px * s) + r + 1):
+                        if (x - cx - px * s) ** 2 + (y - cy - py) ** 2 <= r * r and y <= cy + 5:
+                            c.set(x, y, cloud_shade if y > cy + 1 else cloud)
+    return c
+
+
+SKY_PALETTE = {
+    "day0": "#5fa8e8", "day1": "#7fc0f0", "day2": "#a6d8f5", "day3": "#cfeefa", "cloud": "#ffffff", "cloud_shade": "#d6e9f7",
+    "night0": "#0e1030", "night1": "#1a1c4a", "night2": "#2a2a66", "night3": "#3d3a78", "star": "#fff7c8",
+    "moon": "#f4f0d0", "moon_shade": "#cfc9a8",
+    "dhill_back": "#8cc8a8", "dhill_front": "#6db38a", "dhill_light": "#a8dcb8",
+    "dtrunk": "#5d7a4a", "dleaf": "#4c9a50", "dleaf_light": "#6fbf60", "dleaf_dark": "#367a40",
+    "dfol_dark": "#1f5a2c", "dfol_mid": "#2c7a38", "dfol_light": "#48a048",
+    "nhill_back": "#2a3a66", "nhill_front": "#22305a", "nhill_light": "#3a4e80",
+    "ntrunk": "#1c2848", "nleaf": "#1f3a58", "nleaf_light": "#2e5070", "nleaf_dark": "#152a44",
+    "nfol_dark": "#0c1a2c", "nfol_mid": "#12263c", "nfol_light": "#1e3a50",
+}
+
+
+def backgrounds(night):
+    p = "n" if night else "d"
+    w = 480
+    frames = []
+    if night:
+        frames.append(("sky", sky(320, 180, ["night0", "night1", "night2", "night3"], ("star", "moon", "moon_shade"), "ns"), (0.5, 0.5)))
+    else:
+        frames.append(("sky", sky(320, 180, ["day0", "day1", "day2", "day3"], None, "ds"), (0.5, 0.5)))
+    frames.append(("hills", hills(w, 160, (p + "hill_back", p + "hill_front", p + "hill_light"), p + "h"), (0.5, 0.0)))
+    frames.append(("trees", trees(w, 176, (p + "trunk", p + "leaf", p + "leaf_light", p + "leaf_dark"), p + "t"), (0.5, 0.0)))
+    frames.append(("foliage", foliage(w, 96, (p + "fol_dark", p + "fol_mid", p + "fol_light"), p + "f"), (0.5, 0.0)))
+    return frames
+
+
+# ---- on-screen controls --------------------------------------------------------------------
+
+CONTROL_PALETTE = {
+    "rim": "#1b1426", "face": "#3a3450", "face_light": "#5a5478", "face_dark": "#28233a",
+    "glyph": "#ffffff", "glyph_shade": "#c8c0e0",
+    "pface": "#f2b84a", "pface_light": "#ffd98a", "pface_dark": "#c98a2a", "fire": "#ff6a2a", "fire_core": "#ffd84a",
+}
+
+
+def button(glyph, pressed):
+    c = Canvas(32, 32)
+    face, light, dark = ("pface", "pface_light", "pface_dark") if pressed else ("face", "face_light", "face_dark")
+    for y in range(32):
+        for x in range(32):
+            d = (x - 15.5) ** 2 + (y - 15.5) ** 2
+            if d <= 15.5 ** 2:
+                c.set(x, y, "rim")
+            if d <= 14 ** 2:
+                c.set(x, y, dark if (x + y) > 36 else light if (x + y) < 22 else face)
+            if d <= 11.5 ** 2:
+                c.set(x, y, face)
+    g = glyph_canvas(glyph)
+    c.blit(g, 0, 1 if pressed else 0)
+    return c
+
+
+def glyph_canvas(glyph):
+    g = Canvas(32, 32)
+    if glyph in ("left", "right", "up", "down"):
+        # an arrow pointing right, rotated as needed
+        pts = []
+        for y in range(9, 23):
+            half = 7 - abs(y - 15.5) + 0.5
+            for x in range(14, 14 + int(half * 1.1) + 1):
+                pts.append((x, y))
+        for y in range(13, 19):
+            for x in range(9, 15):
+                pts.append((x, y))
+        for x, y in pts:
+            if glyph == "right":
+                g.set(x, y, "glyph")
+            elif glyph == "left":
+                g.set(31 - x, y, "glyph")
+            elif glyph == "up":
+                g.set(y, 31 - x, "glyph")
+            else:
+                g.set(y, x, "glyph")
+    elif glyph == "pause":
+        g.rect(11, 9, 14, 22, "glyph"); g.rect(18, 9, 21, 22, "glyph")
+    elif glyph == "fire":
+        for y in range(7, 25):
+            for x in range(8, 24):
+                dx, dy = x - 15.5, y - 18
+                r = 7 - max(0, (18 - y)) * 0.35
+                if dx * dx + dy * dy * 0.8 <= r * r and r > 0:
+                    g.set(x, y, "fire")
+                    if dx * dx + (dy - 1.5) ** 2 <= (r * 0.45) ** 2:
+                        g.set(x, y, "fire_core")
+        for x, y in ((15, 7), (16, 8), (12, 10), (19, 10)):
+            g.set(x, y, "fire")
+    # a soft shade under the glyph
+    for y in range(31, 0, -1):
+        for x in range(31, 0, -1):
+            if g.get(x, y) is CLEAR and g.get(x - 1, y - 1) == "glyph":
+                g.set(x, y, "glyph_shade")
+    return g
+
+
+def controls():
+    out = []
+    for name, glyph in (("left", "left"), ("right", "right"), ("jump", "up"), ("down", "down"), ("fire", "fire"), ("pause", "pause")):
+        out.append((name, button(glyph, False), (0.5, 0.5)))
+        out.append((name + "_pressed", button(glyph, True), (0.5, 0.5)))
+    return out
