@@ -44,6 +44,8 @@ public sealed unsafe class GameWindow : IDisposable
             throw new HostException($"cannot run: OpenGL 3.3 is needed, the driver offers only {Rlgl.GetVersion()}");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Extra controller mappings in SDL's text format, one per line, on top of raylib's own.
+        if (Environment.GetEnvironmentVariable("SDL_GAMECONTROLLERCONFIG") is { Length: > 0 } mappings) Raylib.SetGamepadMappings(mappings);
         Raylib.SetWindowMinSize(320, 180);
         if (settings.x is { } x && settings.y is { } y) Raylib.SetWindowPosition(x, y);
         SetIcon();
