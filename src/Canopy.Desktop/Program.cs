@@ -36,7 +36,7 @@ public static class Program
         }
 
         var paths = DataPaths.Resolve(o.dataDir, Environment.GetEnvironmentVariable);
-        FileLogSink? log = null;
+        RunLogSink? log = null;
         try
         {
             paths.Ensure();
@@ -45,7 +45,7 @@ public static class Program
                 using var store = StoreFactory.Open(paths);
                 return PrefsRunner.Run(o.prefs!, store, Console.Out, Console.Error);
             }
-            log = new FileLogSink(paths.logFile);
+            log = new RunLogSink(paths.logFile);
             int code = GameHost.Run(o, paths, log);
             if (log.errorsLogged) Console.Error.WriteLine($"canopy: errors were logged; see {paths.logFile}");
             return code;
@@ -64,7 +64,7 @@ public static class Program
         }
     }
 
-    private static int Fatal(string message, FileLogSink? log, DataPaths paths)
+    private static int Fatal(string message, RunLogSink? log, DataPaths paths)
     {
         log?.Write(LogLevel.Error, message);
         if (log is null) Console.Error.WriteLine($"canopy: {message}");

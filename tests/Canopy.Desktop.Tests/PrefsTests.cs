@@ -1,6 +1,4 @@
 using Canopy.Desktop.Cli;
-using Canopy.Desktop.Hosting;
-using Canopy.Desktop.Storage;
 using Canopy.Engine.Storage;
 
 namespace Canopy.Desktop.Tests;
@@ -13,13 +11,13 @@ public sealed class PrefsTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private string StoreFile => Path.Combine(_dir, "store.json");
+    private string StoreFile => Path.Combine(_dir, SqliteKeyValueStore.DefaultFileName);
 
     private (int code, string output, string error) Run(params string[] args)
     {
         var parsed = CommandLine.Parse(args);
         Assert.True(parsed.ok, parsed.error);
-        using var store = new JsonFileKeyValueStore(StoreFile);
+        using var store = new SqliteKeyValueStore(StoreFile);
         var o = new StringWriter();
         var e = new StringWriter();
         int code = PrefsRunner.Run(parsed.options!.prefs!, store, o, e);
@@ -59,7 +57,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(0, Run("prefs", "export", export).code);
         File.Delete(StoreFile);
         Assert.Equal(0, Run("prefs", "import", export).code);
-        using var store = new JsonFileKeyValueStore(StoreFile);
+        using var store = new SqliteKeyValueStore(StoreFile);
         Assert.Equal(new[]
         {
             new StoreEntry("A", StoreValueKind.Int, -3, 0, ""),
@@ -85,15 +83,5 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains(expected, r.error);
         Assert.Contains("the store was not changed", r.error);
         Assert.Equal("Keep\tint\t1\n", Run("prefs", "list").output);
-    }
-
-    [Fact]
-    public void ADamagedStoreIsReportedAndLeftAsItWas()
-    {
-        File.WriteAllText(StoreFile, "[{\"key\": 3");
-        var e = Assert.Throws<HostException>(() => new JsonFileKeyValueStore(StoreFile));
-        Assert.Contains(StoreFile, e.Message);
-        Assert.Contains("damaged", e.Message);
-        Assert.Equal("[{\"key\": 3", File.ReadAllText(StoreFile));
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Canopy.Desktop.Storage;
 using Canopy.Engine.Storage;
+using StoreJson = Canopy.Desktop.Storage.StoreJson;
 
 namespace Canopy.Desktop.Cli;
 

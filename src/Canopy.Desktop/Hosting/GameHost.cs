@@ -16,7 +16,7 @@ public static class GameHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(HostOptions o, DataPaths paths, FileLogSink log)
+    public static int Run(HostOptions o, DataPaths paths, RunLogSink log)
     {
         if (o.headless)
         {
@@ -33,7 +33,7 @@ public static class GameHost
     /// Builds the world and runs its frames. With <paramref name="window"/> null the frames run as fast
     /// as they can with a fixed frame time; otherwise the window paces and draws them.
     /// </summary>
-    public static int RunFrames(HostOptions o, DataPaths paths, FileLogSink log, IAudioDevice audio, Window.WindowRunner? window)
+    public static int RunFrames(HostOptions o, DataPaths paths, RunLogSink log, IAudioDevice audio, Window.WindowRunner? window)
     {
         using var store = StoreFactory.Open(paths);
         var world = new World(o.seed) { Log = log, Store = store };

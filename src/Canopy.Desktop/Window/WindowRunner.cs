@@ -21,10 +21,10 @@ public sealed class WindowRunner
     private readonly GameWindow _window;
     private readonly DrawListRenderer _renderer;
     private readonly DeviceInput _devices = new();
-    private readonly FileLogSink _log;
+    private readonly RunLogSink _log;
     private readonly BenchRecorder? _bench;
 
-    private WindowRunner(HostOptions o, GameWindow window, FileLogSink log)
+    private WindowRunner(HostOptions o, GameWindow window, RunLogSink log)
     {
         _o = o;
         _window = window;
@@ -33,7 +33,7 @@ public sealed class WindowRunner
         if (o.bench) _bench = new BenchRecorder();
     }
 
-    public static int Run(HostOptions o, DataPaths paths, FileLogSink log)
+    public static int Run(HostOptions o, DataPaths paths, RunLogSink log)
     {
         var settings = WindowSettings.Load(paths.windowSettingsFile, out string? problem);
         if (problem is not null) log.Write(LogLevel.Warning, problem);

@@ -6,7 +6,7 @@ namespace Canopy.Desktop.Hosting;
 /// The host's log: each line goes to the log file (opened for append, flushed per line so a crash
 /// keeps it) and to standard error. Installed as <see cref="World.Log"/> by the host.
 /// </summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed class RunLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _file;
     private readonly bool _echo;
@@ -16,7 +16,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Whether an error line was written.</summary>
     public bool errorsLogged { get; private set; }
 
-    public FileLogSink(string path, bool echoToStandardError = true)
+    public RunLogSink(string path, bool echoToStandardError = true)
     {
         this.path = path;
         _echo = echoToStandardError;
@@ -26,7 +26,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Error) errorsLogged = true;
-        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {StandardErrorLogSink.LevelText(level)} {message}";
+        string line = LogFormat.Line(DateTime.Now, level, message);
         _file.WriteLine(line);
         if (_echo) Console.Error.WriteLine(line);
     }
