@@ -10,6 +10,8 @@ public static class BenchRegistry
         ("store", StoreBench.Run),
         ("render", RenderBench.Run),
         ("physics", PhysicsBench.Run),
+        ("ui", UIBench.Run),
+        ("tween", TweenBench.Run),
     };
 
     public static string[] Names() => Array.ConvertAll(All, a => a.name);
