@@ -37,7 +37,9 @@ public static class CommandLine
           --fullscreen           start in borderless fullscreen
           --mute                 no sound
           --level N              start straight into level N
-          --bench                run the drawing benchmark (300 sprites and a full HUD) and print figures
+          --bench                print speed figures at the end: with --level N, of that level with a
+                                 scripted walk; with --replay FILE, of the game under that input;
+                                 alone, of a drawing benchmark scene (300 sprites and a full HUD)
 
         Exit codes: 0 normal end, 1 fatal error, 2 bad arguments.
         """;

@@ -31,8 +31,12 @@ public sealed class HostOptions
     public bool fullscreen { get; set; }
     public bool mute { get; set; }
     public int? level { get; set; }
-    /// <summary>Runs the speed benchmark scene and prints its figures.</summary>
+    /// <summary>Prints speed figures at the end: of the game with <c>--level</c> or <c>--replay</c>, else of the drawing benchmark scene.</summary>
     public bool bench { get; set; }
+    /// <summary>The benchmark runs the game's level with the scripted walk (no input log given).</summary>
+    public bool benchLevel => bench && level is not null && replayFile is null;
+    /// <summary>The benchmark runs the synthetic scene (300 sprites and a full HUD) instead of the game.</summary>
+    public bool benchDemo => bench && level is null && replayFile is null;
     public PrefsCommand? prefs { get; set; }
 
     /// <summary>Runs that must give the same frames on every machine step with a fixed frame time.</summary>

@@ -6,9 +6,10 @@ namespace Canopy.Desktop.Diagnostics;
 /// <summary>
 /// The figures of <c>--bench</c>: the host's own time per frame (input, step, draw-list collection
 /// and rlgl batching, up to the buffer swap and vsync wait), as wall time and as the main thread's
-/// CPU time, frames a second, whole-process CPU, bytes
-/// allocated per frame and resident memory in steady state (after <see cref="WarmupFrames"/>), and the
-/// time from process start to the first drawn frame. Driven by the window runner.
+/// CPU time, frames a second, whole-process CPU, bytes allocated per frame (on the main thread and
+/// on all threads) in steady state (after <see cref="WarmupFrames"/>), resident memory and where it
+/// lies (<see cref="MemoryReport"/>), and the time from process start to the first frame shown and
+/// to the first frame that is not wholly black. Driven by the window runner.
 /// </summary>
 public sealed class BenchRecorder
 {
@@ -30,13 +31,22 @@ public sealed class BenchRecorder
         if (!OperatingSystem.IsLinux() || ClockGetTime(3, out var t) != 0) return 0;
         return t.seconds * 1_000_000_000L + t.nanoseconds;
     }
+
     private int _count;
     private long _frameStart;
     private double _firstFrameSeconds = -1;
+    private double _firstPictureSeconds = -1;
+    private int _firstPictureFrame = -1;
+    private bool _pictureThisFrame;
+    private long _probeTicks;
     private long _steadyStart;
     private long _allocStart;
+    private long _allocAllStart;
     private TimeSpan _cpuStart;
     private int _steadyFrames;
+
+    /// <summary>Whether the runner should still look for the first frame that is not black.</summary>
+    public bool wantsPicture => _firstPictureSeconds < 0 && !_pictureThisFrame;
 
     public void BeginFrame()
     {
@@ -51,17 +61,38 @@ public sealed class BenchRecorder
         _work[_count++] = Stopwatch.GetTimestamp() - _frameStart;
     }
 
+    /// <summary>Notes the look at the drawn frame before its swap: whether it shows anything, and the
+    /// time the look took (taken off the start-up figure, since a normal run does not look).</summary>
+    public void NotePicture(bool shown, long probeTicks, int frame)
+    {
+        _probeTicks += probeTicks;
+        if (!shown) return;
+        _pictureThisFrame = true;
+        _firstPictureFrame = frame;
+    }
+
     public void EndFrame(int frame)
     {
-        if (_firstFrameSeconds < 0)
-            _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (_firstFrameSeconds < 0) _firstFrameSeconds = SecondsSinceStart() - _probeTicks / (double)Stopwatch.Frequency;
+        if (_pictureThisFrame)
+        {
+            _firstPictureSeconds = SecondsSinceStart() - _probeTicks / (double)Stopwatch.Frequency;
+            _pictureThisFrame = false;
+        }
         if (frame == WarmupFrames)
         {
             using (var self = Process.GetCurrentProcess()) _cpuStart = self.TotalProcessorTime;
             _steadyStart = Stopwatch.GetTimestamp();
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            _allocAllStart = GC.GetTotalAllocatedBytes(precise: true);
         }
         else if (frame > WarmupFrames) _steadyFrames++;
+    }
+
+    private static double SecondsSinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
     public void Report(TextWriter o, int textures)
@@ -72,9 +103,10 @@ public sealed class BenchRecorder
             return;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        long allocatedAll = GC.GetTotalAllocatedBytes(precise: true) - _allocAllStart;
         double wall = Stopwatch.GetElapsedTime(_steadyStart).TotalSeconds;
-        using var self = Process.GetCurrentProcess();
-        double cpu = (self.TotalProcessorTime - _cpuStart).TotalSeconds;
+        double cpu;
+        using (var self = Process.GetCurrentProcess()) cpu = (self.TotalProcessorTime - _cpuStart).TotalSeconds;
         var work = _work.AsSpan(0, _count).ToArray();
         Array.Sort(work);
         var threadCpu = _threadCpu.AsSpan(0, _count).ToArray();
@@ -87,8 +119,11 @@ public sealed class BenchRecorder
         o.WriteLine($"bench: host wall ms/frame (before the swap) median {Ms(work[work.Length / 2]):F3}, p99 {Ms(work[p99]):F3}, max {Ms(work[^1]):F3}");
         o.WriteLine($"bench: host main-thread cpu ms/frame median {CpuMs(threadCpu[threadCpu.Length / 2]):F3}, p99 {CpuMs(threadCpu[p99]):F3}, max {CpuMs(threadCpu[^1]):F3}");
         o.WriteLine($"bench: process cpu {100 * cpu / wall:F0}% of one core");
-        o.WriteLine($"bench: allocated {allocated / (double)_steadyFrames:F1} bytes/frame ({allocated} bytes in total)");
-        o.WriteLine($"bench: resident memory {self.WorkingSet64 / (1024.0 * 1024.0):F1} MB");
+        o.WriteLine($"bench: allocated {allocated / (double)_steadyFrames:F1} bytes/frame on the main thread, {allocatedAll / (double)_steadyFrames:F1} on all threads ({allocated} and {allocatedAll} bytes in total)");
+        MemoryReport.Write(o, 8);
         o.WriteLine($"bench: process start to first frame shown {_firstFrameSeconds:F3} s");
+        o.WriteLine(_firstPictureSeconds < 0
+            ? "bench: no frame that is not black was shown"
+            : $"bench: process start to first frame that is not black {_firstPictureSeconds:F3} s (frame {_firstPictureFrame})");
     }
 }

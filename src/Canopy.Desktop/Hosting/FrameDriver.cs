@@ -18,6 +18,9 @@ public sealed class FrameDriver : IDisposable
     private readonly InputRecorder? _recorder;
     private readonly FrameTrace? _trace;
 
+    /// <summary>Length of the scripted walk when <c>--bench --level N</c> runs without <c>--frames</c> (ten minutes).</summary>
+    public const int BenchWalkFrames = 36_000;
+
     public DrawList drawList { get; } = new();
 
     /// <summary>Frames stepped so far; frame 0 is the first frame of the start-up scene.</summary>
@@ -37,6 +40,7 @@ public sealed class FrameDriver : IDisposable
                 tapButton = name => ctx.tapButton(world, name),
             };
         }
+        else if (o.benchLevel) _replay = new InputReplay(BenchWalk.Build(o.frames ?? BenchWalkFrames), "bench walk");
         try
         {
             if (o.recordFile is not null) _recorder = new InputRecorder(new StreamWriter(o.recordFile), o.seed);

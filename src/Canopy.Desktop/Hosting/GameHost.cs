@@ -39,7 +39,7 @@ public static class GameHost
         var world = new World(o.seed) { Log = log, Store = store };
         world.Audio.device = audio;
         var ctx = new HostContext(o, paths, audio);
-        if (o.bench) DemoScene.Register(world, ctx, DemoScene.BenchSprites);
+        if (o.benchDemo) DemoScene.Register(world, ctx, DemoScene.BenchSprites);
         else GameSetup.Register(world, ctx);
         world.Scenes.LoadNow(ctx.startScene);
         if (o.level is { } level)

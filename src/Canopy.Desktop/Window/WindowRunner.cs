@@ -70,6 +70,13 @@ public sealed class WindowRunner
         return true;
     }
 
+    private void ProbePicture(int frame)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool shown = ScreenProbe.ShowsPicture();
+        _bench!.NotePicture(shown, System.Diagnostics.Stopwatch.GetTimestamp() - start, frame);
+    }
+
     /// <summary>Runs frames until the window closes or the frame limit; returns the exit code.</summary>
     public int Loop(World world, FrameDriver driver)
     {
@@ -88,6 +95,7 @@ public sealed class WindowRunner
             Raylib.BeginDrawing();
             _renderer.Draw(driver.drawList, _window.framebufferWidth, _window.framebufferHeight);
             _bench?.EndWork(driver.frame);
+            if (_bench is { wantsPicture: true }) ProbePicture(driver.frame - 1);
             if (!shotTaken && driver.frame == shotFrame) shotTaken = Screenshot(driver.frame);
             Raylib.EndDrawing();
             _bench?.EndFrame(driver.frame);
