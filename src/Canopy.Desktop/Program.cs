@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Diagnostics.StartupTimeline.Mark("Main entered");
         var parsed = CommandLine.Parse(args);
         if (!parsed.ok)
         {

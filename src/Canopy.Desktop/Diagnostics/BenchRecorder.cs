@@ -44,6 +44,7 @@ public sealed class BenchRecorder
     private long _allocAllStart;
     private TimeSpan _cpuStart;
     private int _steadyFrames;
+    private readonly ThreadCpuReport _threads = new();
 
     /// <summary>Whether the runner should still look for the first frame that is not black.</summary>
     public bool wantsPicture => _firstPictureSeconds < 0 && !_pictureThisFrame;
@@ -82,6 +83,7 @@ public sealed class BenchRecorder
         if (frame == WarmupFrames)
         {
             using (var self = Process.GetCurrentProcess()) _cpuStart = self.TotalProcessorTime;
+            _threads.Start();
             _steadyStart = Stopwatch.GetTimestamp();
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
             _allocAllStart = GC.GetTotalAllocatedBytes(precise: true);
@@ -89,11 +91,7 @@ public sealed class BenchRecorder
         else if (frame > WarmupFrames) _steadyFrames++;
     }
 
-    private static double SecondsSinceStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalSeconds;
-    }
+    private static double SecondsSinceStart() => StartupTimeline.SecondsSinceProcessStart();
 
     public void Report(TextWriter o, int textures)
     {
@@ -118,9 +116,12 @@ public sealed class BenchRecorder
         o.WriteLine($"bench: fps {_steadyFrames / wall:F1}");
         o.WriteLine($"bench: host wall ms/frame (before the swap) median {Ms(work[work.Length / 2]):F3}, p99 {Ms(work[p99]):F3}, max {Ms(work[^1]):F3}");
         o.WriteLine($"bench: host main-thread cpu ms/frame median {CpuMs(threadCpu[threadCpu.Length / 2]):F3}, p99 {CpuMs(threadCpu[p99]):F3}, max {CpuMs(threadCpu[^1]):F3}");
-        o.WriteLine($"bench: process cpu {100 * cpu / wall:F0}% of one core");
+        o.WriteLine($"bench: process cpu {100 * cpu / wall:F0}% of one core; by thread:");
+        _threads.Write(o, wall);
         o.WriteLine($"bench: allocated {allocated / (double)_steadyFrames:F1} bytes/frame on the main thread, {allocatedAll / (double)_steadyFrames:F1} on all threads ({allocated} and {allocatedAll} bytes in total)");
         MemoryReport.Write(o, 8);
+        o.WriteLine("bench: start-up:");
+        StartupTimeline.Write(o);
         o.WriteLine($"bench: process start to first frame shown {_firstFrameSeconds:F3} s");
         o.WriteLine(_firstPictureSeconds < 0
             ? "bench: no frame that is not black was shown"

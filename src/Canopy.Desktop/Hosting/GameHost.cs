@@ -4,6 +4,7 @@ using Canopy.Desktop.Storage;
 using Canopy.Desktop.Cli;
 using Canopy.Engine.Audio;
 using Canopy.Engine.Core;
+using Canopy.Game.Scenes;
 
 namespace Canopy.Desktop.Hosting;
 
@@ -18,12 +19,22 @@ public static class GameHost
 
     public static int Run(HostOptions o, DataPaths paths, RunLogSink log)
     {
-        if (o.headless)
+        var content = o.benchDemo ? null : GameSetup.StartLoading();
+        try
         {
-            log.Write(LogLevel.Info, StartupLine(paths, "none (headless)", "none (headless)"));
-            return RunFrames(o, paths, log, new NullAudioDevice(), null);
+            if (o.headless)
+            {
+                log.Write(LogLevel.Info, StartupLine(paths, "none (headless)", "none (headless)"));
+                return RunFrames(o, paths, log, new NullAudioDevice(), null, content);
+            }
+            return Window.WindowRunner.Run(o, paths, log, content);
         }
-        return Window.WindowRunner.Run(o, paths, log);
+        finally
+        {
+            // A run that ends before the content is used (no window, say) still waits for the loading
+            // thread, so nothing keeps running behind an exit; its outcome no longer matters then.
+            if (content is { IsCompleted: false }) ((IAsyncResult)content).AsyncWaitHandle.WaitOne();
+        }
     }
 
     public static string StartupLine(DataPaths paths, string graphics, string audio) =>
@@ -33,14 +44,14 @@ public static class GameHost
     /// Builds the world and runs its frames. With <paramref name="window"/> null the frames run as fast
     /// as they can with a fixed frame time; otherwise the window paces and draws them.
     /// </summary>
-    public static int RunFrames(HostOptions o, DataPaths paths, RunLogSink log, IAudioDevice audio, Window.WindowRunner? window)
+    public static int RunFrames(HostOptions o, DataPaths paths, RunLogSink log, IAudioDevice audio, Window.WindowRunner? window, Task<GameAssets>? content)
     {
         using var store = StoreFactory.Open(paths);
         var world = new World(o.seed) { Log = log, Store = store };
         world.Audio.device = audio;
         var ctx = new HostContext(o, paths, audio);
         if (o.benchDemo) DemoScene.Register(world, ctx, DemoScene.BenchSprites);
-        else GameSetup.Register(world, ctx);
+        else GameSetup.Register(world, ctx, content ?? GameSetup.StartLoading());
         world.Scenes.LoadNow(ctx.startScene);
         if (o.level is { } level)
         {
@@ -48,6 +59,11 @@ public static class GameHost
             ctx.startLevel(world, level);
         }
 
+        // Loading the content and building the scene leave garbage and a heap grown well past what
+        // stays live (about 30 MB more resident); one compacting collection before the first frame
+        // gives that memory back to the system.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        StartupTimeline.Mark("start scene built, heap compacted");
         using var driver = new FrameDriver(world, ctx);
         int exit = window is null ? RunHeadless(o, world, driver) : window.Loop(world, driver);
         if (o.stateOutFile is not null) StateSnapshot.Write(o.stateOutFile, world, ctx);

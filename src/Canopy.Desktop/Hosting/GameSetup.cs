@@ -14,10 +14,22 @@ namespace Canopy.Desktop.Hosting;
 /// </summary>
 public static class GameSetup
 {
-    public static void Register(World world, HostContext ctx)
+    /// <summary>
+    /// Starts loading the content on a worker thread, so that it overlaps opening the window and the
+    /// audio device (the loading needs no world and no graphics context). <see cref="Register"/>
+    /// waits for it; a content error surfaces there as if the loading had run in place.
+    /// </summary>
+    public static Task<GameAssets> StartLoading() => Task.Run(() =>
+    {
+        var assets = GameContent.Load(ContentPaths.Root);
+        Diagnostics.StartupTimeline.Mark("content loaded");
+        return assets;
+    });
+
+    public static void Register(World world, HostContext ctx, Task<GameAssets> loading)
     {
         string root = ContentPaths.Root;
-        var assets = GameContent.Load(root);
+        var assets = loading.GetAwaiter().GetResult();
         GameBootstrap.Register(world, assets);
 
         var collector = new RenderCollector();

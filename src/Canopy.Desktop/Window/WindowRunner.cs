@@ -33,7 +33,7 @@ public sealed class WindowRunner
         if (o.bench) _bench = new BenchRecorder();
     }
 
-    public static int Run(HostOptions o, DataPaths paths, RunLogSink log)
+    public static int Run(HostOptions o, DataPaths paths, RunLogSink log, Task<Canopy.Game.Scenes.GameAssets>? content)
     {
         var settings = WindowSettings.Load(paths.windowSettingsFile, out string? problem);
         if (problem is not null) log.Write(LogLevel.Warning, problem);
@@ -49,10 +49,11 @@ public sealed class WindowRunner
         IAudioDevice audio = device is null ? new NullAudioDevice() : device;
         string backend = device is null ? "none (no device)" : RaylibAudioDevice.BackendName + (o.mute ? ", muted" : "");
         log.Write(LogLevel.Info, GameHost.StartupLine(paths, window.graphicsBackend, backend));
+        StartupTimeline.Mark("window and audio device opened");
         var runner = new WindowRunner(o, window, log);
         try
         {
-            return GameHost.RunFrames(o, paths, log, audio, runner);
+            return GameHost.RunFrames(o, paths, log, audio, runner, content);
         }
         finally
         {
