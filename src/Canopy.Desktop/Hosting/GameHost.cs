@@ -59,11 +59,12 @@ public static class GameHost
             ctx.startLevel(world, level);
         }
 
+        StartupTimeline.Mark("start scene built");
         // Loading the content and building the scene leave garbage and a heap grown well past what
         // stays live (about 30 MB more resident); one compacting collection before the first frame
         // gives that memory back to the system.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        StartupTimeline.Mark("start scene built, heap compacted");
+        StartupTimeline.Mark("heap compacted");
         using var driver = new FrameDriver(world, ctx);
         int exit = window is null ? RunHeadless(o, world, driver) : window.Loop(world, driver);
         if (o.stateOutFile is not null) StateSnapshot.Write(o.stateOutFile, world, ctx);
