@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool pendingStart;
+    /// <summary>Waiting in the open construction scope for its Awake.</summary>
+    internal bool awakeDeferred;
     /// <summary>OnEnable has run and OnDisable not yet (the behaviour is live).</summary>
     internal bool live;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
