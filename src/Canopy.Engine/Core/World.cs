@@ -232,7 +232,8 @@ public sealed class World
         _destroyQueue.Clear();
     }
 
-    /// <summary>Destroys every root object not marked to survive scene loads (used by scene loading).</summary>
+    /// <summary>Destroys every root object not marked to survive scene loads (used by scene loading),
+    /// then whatever their OnDisable/OnDestroy asked to destroy, survivors included.</summary>
     internal void DestroySceneObjects()
     {
         for (int i = 0; i < _objects.Count; i++)
@@ -241,7 +242,7 @@ public sealed class World
             if (go is null || go.destroyed || go.transform.parent is not null || go.dontDestroyOnLoad) continue;
             Lifecycle.DestroyObjectNow(go);
         }
-        _destroyQueue.Clear();
+        FlushDestroyQueue();
     }
 
     /// <summary>Every live object, in creation order (skips removed entries).</summary>
@@ -266,15 +267,27 @@ public sealed class World
 
     public delegate void RefAction<TState>(GameObject go, ref TState state);
 
+    // The finds skip objects that are destroyed or waiting for their destruction at the end of the
+    // frame (Destroy on the object or on an ancestor), and components waiting for theirs.
+
+    private static bool Findable(GameObject? go, bool includeInactive)
+    {
+        if (go is null || go.destroyed) return false;
+        if (!includeInactive && !go.activeInHierarchy) return false;
+        for (Transform? t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.destroyPending) return false;
+        return true;
+    }
+
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is null || go.destroyed || go.destroyPending) continue;
-            if (!includeInactive && !go.activeInHierarchy) continue;
-            var c = go.GetComponent<T>();
-            if (c is not null) return c;
+            if (!Findable(go, includeInactive)) continue;
+            var comps = go!.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is T t && !comps[k].destroyPending) return t;
         }
         return null;
     }
@@ -285,11 +298,10 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is null || go.destroyed || go.destroyPending) continue;
-            if (!includeInactive && !go.activeInHierarchy) continue;
-            var comps = go.components;
+            if (!Findable(go, includeInactive)) continue;
+            var comps = go!.components;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is T t && !comps[k].destroyed) result.Add(t);
+                if (comps[k] is T t && !comps[k].destroyPending) result.Add(t);
         }
         return result.ToArray();
     }
@@ -299,7 +311,7 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is not null && !go.destroyed && go.name == name && go.activeInHierarchy) return go;
+            if (Findable(go, false) && go!.name == name) return go;
         }
         return null;
     }
@@ -309,7 +321,7 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is not null && !go.destroyed && go.CompareTag(tag) && go.activeInHierarchy) return go;
+            if (Findable(go, false) && go!.CompareTag(tag)) return go;
         }
         return null;
     }
@@ -320,7 +332,7 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is not null && !go.destroyed && go.CompareTag(tag) && go.activeInHierarchy) result.Add(go);
+            if (Findable(go, false) && go!.CompareTag(tag)) result.Add(go);
         }
         return result.ToArray();
     }

@@ -193,6 +193,29 @@ public class LifecycleTests
         Assert.Same(a, GameObject.Find("a"));
     }
 
+    [Fact]
+    public void FindsSkipObjectsWaitingForDestruction()
+    {
+        var world = new World();
+        var parent = new GameObject("parent") { tag = "Enemy" };
+        var child = new GameObject("child") { tag = "Enemy" };
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<Quiet>();
+        var other = new GameObject("other");
+        var doomed = other.AddComponent<Quiet>();
+
+        EngineObject.Destroy(parent);
+        EngineObject.Destroy(doomed);
+
+        Assert.Null(GameObject.FindWithTag("Enemy"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.Null(GameObject.Find("child"));
+        Assert.Null(EngineObject.FindObjectOfType<Quiet>(includeInactive: true));
+        Assert.Empty(EngineObject.FindObjectsOfType<Quiet>());
+        Assert.True(child != null);
+        Assert.Same(other, GameObject.Find("other"));
+    }
+
     public class UpdateOnly : Behaviour
     {
         public List<string> log = new();
