@@ -101,6 +101,8 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (see the class summary for the order).</summary>
     public void Step(float frameSeconds)
     {
+        if (float.IsNaN(frameSeconds))
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "frame time must be a number of seconds");
         _current = this;
         var t = Time;
         float real = Math.Clamp(frameSeconds, 0f, t.maximumDeltaTime);
@@ -119,10 +121,10 @@ public sealed class World
         if (t.timeScale > 0f)
         {
             t.accumulator += t.frameDeltaTime;
-            double fixedDt = t.fixedDeltaTime;
             int steps = 0;
-            while (t.accumulator >= fixedDt - 1e-9 && steps < t.maximumFixedStepsPerFrame)
+            while (t.accumulator >= t.fixedDeltaTime - 1e-9 && steps < t.maximumFixedStepsPerFrame)
             {
+                double fixedDt = t.fixedDeltaTime;
                 t.accumulator -= fixedDt;
                 steps++;
                 t.fixedStepCount++;
@@ -139,8 +141,14 @@ public sealed class World
                 {
                     t.inFixedTimeStep = false;
                 }
+                // A pause set during the step stops the steps at once; the rest of the frame's backlog is dropped.
+                if (t.timeScale == 0f)
+                {
+                    t.accumulator = 0;
+                    break;
+                }
             }
-            if (steps == t.maximumFixedStepsPerFrame && t.accumulator > fixedDt) t.accumulator = fixedDt * 0.5;
+            if (steps == t.maximumFixedStepsPerFrame && t.accumulator > t.fixedDeltaTime) t.accumulator = t.fixedDeltaTime * 0.5;
         }
         t.timeAsDouble += t.frameDeltaTime;
 
