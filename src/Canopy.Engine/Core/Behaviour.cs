@@ -5,8 +5,10 @@ namespace Canopy.Engine.Core;
 /// <summary>
 /// A component with an <see cref="enabled"/> switch and the lifecycle hooks the world calls.
 /// Override only the hooks a type needs: the world schedules a type for Update, FixedUpdate and
-/// LateUpdate only when it overrides them (see <see cref="HookTable"/>). Coroutines and Invoke
-/// timers belong to the behaviour and stop when its object is deactivated or destroyed.
+/// LateUpdate only when it overrides them (see <see cref="HookTable"/>). Coroutines belong to the
+/// behaviour and stop when its object is deactivated or destroyed (disabling only the behaviour keeps
+/// them running). Invoke timers keep running while the object is inactive or the behaviour disabled,
+/// and end only with the behaviour's destruction or <see cref="CancelInvoke()"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
