@@ -216,6 +216,32 @@ public class LifecycleTests
         Assert.Same(other, GameObject.Find("other"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DestroyingAParentAndItsChildInOneFrameTearsEachDownOnce(bool parentFirst)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var p = new GameObject("p");
+        var c = new GameObject("c");
+        c.transform.SetParent(p.transform);
+        Scripted.On(p, log);
+        Scripted.On(c, log);
+        world.Step(1f / 60f);
+        log.Clear();
+
+        EngineObject.Destroy(parentFirst ? p : c);
+        EngineObject.Destroy(parentFirst ? c : p);
+        world.Step(1f / 60f);
+
+        foreach (var e in new[] { "p.OnDisable", "p.OnDestroy", "c.OnDisable", "c.OnDestroy" })
+            Assert.Equal(1, log.Count(x => x == e));
+        Assert.True(c.transform == null);
+        Assert.True(p == null && c == null);
+        Assert.Equal(0, world.objectCount);
+    }
+
     public class UpdateOnly : Behaviour
     {
         public List<string> log = new();

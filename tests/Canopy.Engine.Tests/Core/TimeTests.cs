@@ -66,6 +66,8 @@ public class TimeTests
         var world = new World();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => world.Step(float.NaN));
         Assert.Contains("frame", e.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new EngineLoop(world, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new EngineLoop(world).frameSeconds = float.NaN);
         world.Step(1f / 60f);
         Assert.Equal(1f / 60f, world.Time.unscaledTime, 5);
         Assert.Equal(1, world.Time.frameCount);

@@ -115,4 +115,24 @@ public class SceneTests
         world.Step(Frame);
         Assert.Equal("Home", SceneManager.GetActiveScene().name);
     }
+
+    [Fact]
+    public void BuildingAnotherSceneAtOnceFromABuilderIsAnErrorThatNamesBoth()
+    {
+        var log = new List<string>();
+        var world = WorldWithScenes(log);
+        world.Scenes.Register("Broken", 3, () =>
+        {
+            new GameObject("half-built");
+            world.Scenes.LoadNow("Home");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => world.Scenes.LoadNow("Broken"));
+        Assert.Contains("'Home'", e.Message);
+        Assert.Contains("'Broken'", e.Message);
+        Assert.NotNull(GameObject.Find("half-built"));
+        Assert.Null(GameObject.Find("home-object"));
+
+        world.Scenes.LoadNow("Game");
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+    }
 }
