@@ -4,7 +4,8 @@ namespace Canopy.Engine.Core;
 /// The world's scheduler of behaviour hooks: Awake and OnEnable when an object becomes active (or at
 /// the end of a construction scope), Start once before the first update, the ordered Update /
 /// FixedUpdate / LateUpdate lists (only for behaviours whose type overrides the hook), deactivation
-/// and destruction. A hook that throws is logged and the frame goes on.
+/// and destruction. Hooks may activate, enable, add or destroy anything, including the objects being
+/// walked. A hook that throws is logged and the frame goes on.
 /// </summary>
 internal sealed class Lifecycle
 {

@@ -22,11 +22,13 @@ namespace Canopy.Engine.Core;
 /// <item>Input is sampled once; pressed/released edges are valid for this frame.</item>
 /// <item>Start runs on behaviours that became live since the last frame (Awake and OnEnable already
 /// ran when their object was created or activated; a construction scope, which prefabs and scene
-/// builders use, holds them back until the whole tree is configured).</item>
+/// builders use, holds them back until the whole tree is configured). Behaviours that become live
+/// during this pass start on the next frame.</item>
 /// <item>Zero or more fixed steps of <see cref="TimeState.fixedDeltaTime"/> of scaled time from an
-/// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/>: FixedUpdate, then the
-/// physics step (bodies, character motors), then trigger enter/stay/exit callbacks, then coroutines
-/// waiting for a fixed step. At time scale 0 no fixed step runs.</item>
+/// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/> (the backlog beyond the cap
+/// is dropped): FixedUpdate, then the physics step (bodies, character motors), then trigger
+/// enter/stay/exit callbacks, then coroutines waiting for a fixed step. At time scale 0 no fixed step
+/// runs, and a time scale of 0 set during a step ends the frame's steps.</item>
 /// <item>Pointer events of the interface (button presses), then Update, then coroutines and Invoke
 /// timers that are due, then delayed destructions that are due.</item>
 /// <item>Tweens advance (scaled or real time, per tween).</item>
@@ -34,6 +36,9 @@ namespace Canopy.Engine.Core;
 /// <item>Objects destroyed during the frame are removed (OnDisable, then OnDestroy); a requested scene
 /// load happens here and its objects start on the next frame.</item>
 /// </list>
+/// Objects created during a frame get Awake and OnEnable at once and Start on the next frame. A
+/// behaviour that becomes live while its hook list is being walked joins that list from its next walk,
+/// so no hook runs twice in one frame.
 /// The host then collects the draw list from the live scene.
 /// </summary>
 public sealed class World
