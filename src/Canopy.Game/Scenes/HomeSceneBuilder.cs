@@ -1,11 +1,13 @@
 using System.Numerics;
 using Canopy.Engine.Core;
+using Canopy.Engine.Rendering;
 using Canopy.Engine.UI;
 
 namespace Canopy.Game.Scenes;
 
 /// <summary>
-/// The home scene as it stands before the full home screen: the jungle sky over the whole screen, the
+/// The home scene as it stands before the full home screen: the jungle sky and its hills, trees and
+/// foliage over the whole screen, the
 /// "LEVEL " label with the highest unlocked level, and the play button, which starts that level (the
 /// loading overlay covers the screen meanwhile).
 /// </summary>
@@ -16,6 +18,7 @@ internal static class HomeSceneBuilder
         SceneParts.MainCamera(new Vector3(0f, 0f, -10f), null);
         var canvas = UIParts.NewCanvas("HomeCanvas", 0);
         UIParts.FullScreen(canvas, "Background", assets.sprite("bg_day/sky"));
+        foreach (var layer in new[] { "hills", "trees", "foliage" }) JungleStrip(canvas, assets.sprite("bg_day/" + layer));
 
         var label = UIParts.Element(canvas, "LevelText", UIParts.Centre, new Vector2(0f, 220f), new Vector2(900f, 140f)).AddComponent<Text>();
         label.fontSize = 96;
@@ -37,5 +40,16 @@ internal static class HomeSceneBuilder
         starter.levelText = label;
         starter.loading = loading.gameObject;
         button.onClick.AddListener(starter.LoadLevel);
+    }
+
+    /// <summary>A background strip along the bottom of the canvas, scaled to span its width.</summary>
+    private static void JungleStrip(Canvas canvas, Sprite? sprite)
+    {
+        if (sprite == null) return;
+        float scale = CanvasScaler.ReferenceWidth / sprite.rect.width;
+        float height = sprite.rect.height * scale;
+        var image = UIParts.Picture(canvas, sprite.name, sprite, new Vector2(0.5f, 0f), new Vector2(0f, height * 0.5f),
+            new Vector2(CanvasScaler.ReferenceWidth, height));
+        image.raycastTarget = false;
     }
 }
