@@ -77,7 +77,7 @@ public static class LevelTemplateBuilder
         {
             var name = LevelTileArt.SpriteName(level, col, row);
             if (name == null) continue;
-            var tile = new GameObject(name);
+            var tile = new GameObject("Tile");
             tile.transform.SetParent(parent.transform, false);
             tile.transform.localPosition = new Vector3(col, row, 0f);
             var renderer = tile.AddComponent<SpriteRenderer>();

@@ -44,7 +44,8 @@ public class LevelTemplateTests
             int drawn = 0;
             foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
             {
-                Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: '{renderer.gameObject.name}' has no sprite");
+                var p = renderer.transform.position;
+                Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: the {renderer.gameObject.name} at {p.X},{p.Y} has no sprite");
                 drawn++;
             }
             Assert.True(drawn > level.width, $"{Path.GetFileName(path)} draws only {drawn} sprites");
