@@ -115,6 +115,14 @@ public class LevelTemplateTests
             if (top.HasValue) Assert.Equal(top.Value, hit.point.Y, 3);
         }
 
+        // Walls just outside both ends of the grid.
+        foreach (var (from, direction, wallX) in new[] { (new Vector2(1f, 3f), -1f, 0f), (new Vector2(8f, 3f), 1f, 10f) })
+        {
+            var hit = Physics2D.Raycast(from, new Vector2(direction, 0f), 20f, platforms);
+            Assert.True((bool)hit, $"no wall toward {direction}");
+            Assert.Equal(wallX, hit.point.X, 3);
+        }
+
         var marker = Assert.Single(built);
         var placed = root.transform.Find("Objects")!.GetChild(0);
         Assert.Equal(new Vector3(marker.position, 0f), placed.position);
