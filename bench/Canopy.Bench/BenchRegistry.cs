@@ -9,6 +9,9 @@ public static class BenchRegistry
         ("inputcam", InputCameraBench.Run),
         ("store", StoreBench.Run),
         ("render", RenderBench.Run),
+        ("physics", PhysicsBench.Run),
+        ("ui", UIBench.Run),
+        ("tween", TweenBench.Run),
     };
 
     public static string[] Names() => Array.ConvertAll(All, a => a.name);

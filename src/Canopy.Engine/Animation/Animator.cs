@@ -1,4 +1,3 @@
-using System.Reflection;
 using Canopy.Engine.Core;
 using Canopy.Engine.Rendering;
 
@@ -27,14 +26,6 @@ public enum AnimatorUpdateMode
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private struct EventReceiver
-    {
-        public Behaviour target;
-        public Action call;
-    }
-
-    private static readonly EventReceiver[] NoReceivers = Array.Empty<EventReceiver>();
-
     private AnimatorController? _controller;
     private int _boundVersion = -1;
     private float[] _floats = Array.Empty<float>();
@@ -42,9 +33,13 @@ public sealed class Animator : Behaviour
     private AnimatorState? _state;
     private float _stateTime;
     private int _entries;
+
+    /// <summary>Counts state entries: a hook or event that switched state changes it, which tells the
+    /// code that called the hook to drop what it was doing for the old state.</summary>
+    internal int entries => _entries;
     private SpriteRenderer? _renderer;
     private bool _reportedNoController;
-    private readonly Dictionary<string, EventReceiver[]> _receivers = new(StringComparer.Ordinal);
+    private readonly ClipEventDispatcher _events = new();
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -55,7 +50,7 @@ public sealed class Animator : Behaviour
             _controller = value;
             _boundVersion = -1;
             _state = null;
-            _receivers.Clear();
+            _events.Forget();
             if (live) Rebind();
         }
     }
@@ -138,7 +133,7 @@ public sealed class Animator : Behaviour
         if (step > 0f)
         {
             _stateTime += step;
-            if (state.clip is { events.Count: > 0 } clip) FireEvents(clip, before, _stateTime, entry);
+            if (state.clip is { events.Count: > 0 } clip) _events.Fire(this, c, clip, before, _stateTime);
             if (entry != _entries) return;
         }
 
@@ -381,73 +376,5 @@ public sealed class Animator : Behaviour
         if (_renderer is null) return;
         var frame = clip.FrameAt(_stateTime);
         if (!ReferenceEquals(_renderer.sprite, frame)) _renderer.sprite = frame;
-    }
-
-    // ---- clip events
-
-    /// <summary>Fires the events of <paramref name="clip"/> whose time lies in [from, to) of state time,
-    /// pass by pass for a looping clip (at most a few passes per step).</summary>
-    private void FireEvents(AnimationClip clip, float from, float to, int entry)
-    {
-        var events = clip.events;
-        float len = clip.length;
-        if (!clip.loop)
-        {
-            FireRange(events, from, MathF.Min(to, len), entry);
-            return;
-        }
-        float pass = MathF.Floor(from / len);
-        for (int n = 0; n < 4 && pass * len < to; n++, pass++)
-        {
-            float start = pass * len;
-            FireRange(events, MathF.Max(from, start) - start, MathF.Min(to, start + len) - start, entry);
-            if (entry != _entries) return;
-        }
-    }
-
-    private void FireRange(IReadOnlyList<AnimationEvent> events, float from, float to, int entry)
-    {
-        for (int i = 0; i < events.Count; i++)
-        {
-            var e = events[i];
-            if (e.time < from || e.time >= to) continue;
-            var receivers = ReceiversOf(e.functionName);
-            for (int k = 0; k < receivers.Length; k++)
-            {
-                if (receivers[k].target.destroyed) continue;
-                try { receivers[k].call(); }
-                catch (Exception ex) { Debug.LogException(ex); }
-                if (entry != _entries || !live) return;
-            }
-        }
-    }
-
-    private EventReceiver[] ReceiversOf(string method)
-    {
-        if (_receivers.TryGetValue(method, out var found)) return found;
-        var list = new List<EventReceiver>();
-        var comps = gameObject.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || b.destroyed) continue;
-            var m = FindEventMethod(b.GetType(), method);
-            if (m is not null) list.Add(new EventReceiver { target = b, call = (Action)Delegate.CreateDelegate(typeof(Action), b, m) });
-        }
-        var result = list.Count == 0 ? NoReceivers : list.ToArray();
-        if (result.Length == 0 && _controller!.FirstReport("event:" + method))
-            Debug.LogWarning($"animation event '{method}' on '{gameObject.name}': no behaviour of the object has a parameterless method of that name");
-        _receivers[method] = result;
-        return result;
-    }
-
-    private static MethodInfo? FindEventMethod(Type type, string name)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, flags, null, Type.EmptyTypes, null);
-            if (m is not null && m.ReturnType == typeof(void)) return m;
-        }
-        return null;
     }
 }

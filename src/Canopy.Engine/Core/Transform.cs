@@ -80,6 +80,7 @@ public sealed class Transform : Component
         if (_parent is null) return;
         _parent.children.Remove(this);
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
+        gameObject.world.UI.HierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -106,6 +107,7 @@ public sealed class Transform : Component
         _parent?.children.Remove(this);
         _parent = newParent;
         newParent?.children.Add(this);
+        gameObject.world.UI.HierarchyChanged();
         if (newParent is not null) gameObject.dontDestroyOnLoad = false;
 
         if (worldPositionStays)

@@ -8,7 +8,8 @@ namespace Canopy.Engine.Physics;
 /// its world's <see cref="PhysicsWorld"/> in OnEnable and leaves in OnDisable (which also runs when its
 /// object is deactivated or destroyed). Its shapes follow its transform (position, z rotation and
 /// scale); <see cref="attachedRigidbody"/> is the nearest live <see cref="Rigidbody2D"/> on the object or
-/// an ancestor.
+/// an ancestor. What a collider removed while touching a trigger produces is described on
+/// <see cref="TriggerContacts"/>: one exit to the other side, nothing more to the removed one.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {

@@ -6,8 +6,8 @@ namespace Canopy.Engine.Physics;
 /// <summary>
 /// Trigger contacts: after every physics step <see cref="PhysicsWorld.DispatchTriggers"/> finds the
 /// overlapping pairs in which at least one side is a trigger (both colliders live, layers not ignored
-/// by the collision matrix, not on the same object or body) and compares them with the pairs that were
-/// touching before. Callbacks go to every live behaviour of each collider's object (and of its body's
+/// by the collision matrix, not on the same object or body; neither side needs a rigid body) and
+/// compares them with the pairs that were touching before. Touching edges without overlap is no contact. Callbacks go to every live behaviour of each collider's object (and of its body's
 /// object when that is another one), side with the lower registration number first:
 /// <list type="number">
 /// <item>exits owed by colliders removed since the last dispatch;</item>

@@ -23,12 +23,19 @@ public sealed class Camera : Behaviour
     /// <summary>An offset added to the view (camera shake) without moving the transform.</summary>
     public Vector2 shakeOffset { get; set; }
 
+    /// <summary>The active, enabled camera on the object tagged "MainCamera". The last one found is
+    /// kept and checked on the next call, so asking every frame costs no search.</summary>
     public static Camera? main
     {
         get
         {
+            var registry = World.Require().Rendering;
+            var cached = registry.cachedMainCamera;
+            if (cached is not null && !cached.destroyed && cached.isActiveAndEnabled && cached.CompareTag("MainCamera")) return cached;
             var go = GameObject.FindWithTag("MainCamera");
-            return go?.GetComponent<Camera>();
+            cached = go?.GetComponent<Camera>();
+            registry.cachedMainCamera = cached;
+            return cached;
         }
     }
 

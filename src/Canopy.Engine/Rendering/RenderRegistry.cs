@@ -15,6 +15,9 @@ public sealed class RenderRegistry
     /// <summary>Number of live renderers.</summary>
     public int count => renderers.Count;
 
+    /// <summary>The camera <see cref="Camera.main"/> found last; checked before it is reused.</summary>
+    internal Camera? cachedMainCamera;
+
     internal uint NextCreationIndex() => _nextCreationIndex++;
 
     internal void Register(Renderer r)

@@ -1,22 +1,252 @@
+using System.Numerics;
 using Canopy.Engine.Core;
+using Canopy.Engine.Rendering;
 
 namespace Canopy.Engine.UI;
 
-/// <summary>The interface toolkit's per-world state: canvases and pointer routing.</summary>
+/// <summary>
+/// The interface toolkit's per-world state (<see cref="World.UI"/>): the enabled canvases, a cached
+/// list of their elements in draw order, pointer routing (the world calls <see cref="ProcessPointers"/>
+/// at the start of the update phase) and the interface part of the draw list (the render collector
+/// calls <see cref="CollectInto"/> after the world commands). The element list is rebuilt only when
+/// the hierarchy changed (an interface behaviour enabled or disabled, a RectTransform added, an object
+/// re-parented or re-ordered, a sorting order changed); layout is recomputed on every pass, so moving,
+/// scaling or fading elements costs no rebuild.
+/// </summary>
 public sealed class UISystem
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly PointerRouter _pointers;
+    private UINode[] _nodes = new UINode[64];
+    private int _nodeCount;
+    private int _enableSerial;
+    private bool _dirty = true;
 
-    public UISystem(World world) => _world = world;
+    public UISystem(World world)
+    {
+        _world = world;
+        _pointers = new PointerRouter(this);
+    }
+
+    /// <summary>Enabled canvases.</summary>
+    public int canvasCount => _canvases.Count;
+
+    /// <summary>Objects on the enabled canvases (canvas objects included), after a rebuild if one is due.</summary>
+    public int elementCount
+    {
+        get
+        {
+            EnsureBuilt();
+            return _nodeCount;
+        }
+    }
+
+    internal ref UINode Node(int index) => ref _nodes[index];
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.enableSerial = ++_enableSerial;
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        _dirty = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _dirty = true;
+    }
+
+    /// <summary>Marks the element list for a rebuild before its next use.</summary>
+    internal void HierarchyChanged() => _dirty = true;
 
     /// <summary>Routes this frame's pointer downs, ups, clicks and drags to the topmost targets.</summary>
-    internal void ProcessPointers()
-    {
-    }
+    internal void ProcessPointers() => _pointers.Process(_world.Input.raw.pointers);
 
     /// <summary>Appends the interface's draw commands (canvases by sorting order, elements in sibling
     /// order) to <paramref name="list"/>; called by the render collector after the world.</summary>
-    public void CollectInto(Canopy.Engine.Rendering.DrawList list)
+    public void CollectInto(DrawList list)
     {
+        Layout();
+        var ui = list.ui;
+        for (int i = 0; i < _nodeCount; i++)
+        {
+            ref var n = ref _nodes[i];
+            if (n.graphic is null || n.alpha <= 0f) continue;
+            UIDrawing.Emit(n.graphic, n.frame, n.alpha, ui);
+        }
     }
+
+    /// <summary>The topmost raycast target under a canvas-pixel point, or null.</summary>
+    public GameObject? RaycastTarget(Vector2 screenPoint)
+    {
+        Layout();
+        int hit = Raycast(screenPoint);
+        return hit < 0 ? null : _nodes[hit].go;
+    }
+
+    /// <summary>The topmost button on an enabled canvas whose object is named <paramref name="objectName"/>
+    /// and which is interactable now, or null.</summary>
+    public Button? FindInteractableButton(string objectName)
+    {
+        EnsureBuilt();
+        for (int i = _nodeCount - 1; i >= 0; i--)
+        {
+            var b = _nodes[i].button;
+            if (b is not null && b.gameObject.name == objectName && b.IsInteractable()) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Clicks a button as a pointer would (for tests and input replays); an error when the
+    /// object has no button or the button is not interactable.</summary>
+    public void Click(GameObject buttonObject)
+    {
+        ArgumentNullException.ThrowIfNull(buttonObject);
+        var b = buttonObject.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"object '{buttonObject.name}' has no Button to click");
+        if (!b.IsInteractable())
+            throw new InvalidOperationException($"button '{buttonObject.name}' is not interactable (inactive, disabled, switched off or in a non-interactable group)");
+        b.onClick.Invoke();
+    }
+
+    /// <summary>Clicks the active, interactable button named <paramref name="objectName"/> (the replay
+    /// action "tap:NAME"); an error when there is none.</summary>
+    public void Tap(string objectName)
+    {
+        var b = FindInteractableButton(objectName)
+            ?? throw new InvalidOperationException($"no active, interactable button named '{objectName}' on any canvas");
+        b.onClick.Invoke();
+    }
+
+    /// <summary>Whether every canvas group from <paramref name="t"/> up (to the first that ignores its
+    /// parents) lets elements be interacted with.</summary>
+    internal static bool GroupsAllowInteraction(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.parent)
+        {
+            var g = p.gameObject.GetComponent<CanvasGroup>();
+            if (g is null || !g.isActiveAndEnabled) continue;
+            if (!g.interactable) return false;
+            if (g.ignoreParentGroups) return true;
+        }
+        return true;
+    }
+
+    /// <summary>Index of the topmost node whose graphic catches pointers at the point; -1 when none. Needs a current layout.</summary>
+    internal int Raycast(Vector2 screenPoint)
+    {
+        for (int i = _nodeCount - 1; i >= 0; i--)
+        {
+            ref var n = ref _nodes[i];
+            if (n.graphic is null || !n.graphic.raycastTarget || !n.blocksRaycasts) continue;
+            if (n.frame.ContainsScreenPoint(screenPoint)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Recomputes every node's frame and cascaded group state, and the buttons' tints.</summary>
+    internal void Layout()
+    {
+        EnsureBuilt();
+        for (int i = 0; i < _nodeCount; i++)
+        {
+            ref var n = ref _nodes[i];
+            if (n.parent < 0)
+            {
+                n.frame = UIFrame.Root;
+                n.alpha = 1f;
+                n.interactable = true;
+                n.blocksRaycasts = true;
+            }
+            else
+            {
+                ref var p = ref _nodes[n.parent];
+                n.frame = n.rect is { destroyed: false } r ? r.Place(p.frame) : p.frame;
+                n.alpha = p.alpha;
+                n.interactable = p.interactable;
+                n.blocksRaycasts = p.blocksRaycasts;
+            }
+            var g = n.group;
+            if (g is not null)
+            {
+                if (g.ignoreParentGroups)
+                {
+                    n.alpha = g.alpha;
+                    n.interactable = g.interactable;
+                    n.blocksRaycasts = g.blocksRaycasts;
+                }
+                else
+                {
+                    n.alpha *= g.alpha;
+                    n.interactable &= g.interactable;
+                    n.blocksRaycasts &= g.blocksRaycasts;
+                }
+            }
+            n.button?.ApplyTint(n.interactable);
+        }
+    }
+
+    private void EnsureBuilt()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        SortCanvases();
+        Array.Clear(_nodes, 0, _nodeCount);
+        _nodeCount = 0;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.destroyed || !canvas.live) continue;
+            int root = AddNode(canvas.gameObject, -1);
+            AddChildren(canvas.transform, root);
+        }
+    }
+
+    /// <summary>Insertion sort by sorting order, then enable order: stable and allocation-free.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.enableSerial < b.enableSerial);
+
+    private void AddChildren(Transform t, int parentIndex)
+    {
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].gameObject;
+            // A nested canvas draws as a root of its own (or not at all when disabled).
+            if (!go.activeSelf || go.destroyed || go.destroyPending || go.GetComponent<Canvas>() is not null) continue;
+            int index = AddNode(go, parentIndex);
+            AddChildren(go.transform, index);
+        }
+    }
+
+    private int AddNode(GameObject go, int parentIndex)
+    {
+        if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        ref var n = ref _nodes[_nodeCount];
+        n.go = go;
+        n.parent = parentIndex;
+        n.rect = go.GetComponent<RectTransform>();
+        n.graphic = Live(go.GetComponent<Graphic>());
+        n.group = Live(go.GetComponent<CanvasGroup>());
+        n.button = Live(go.GetComponent<Button>());
+        return _nodeCount++;
+    }
+
+    private static T? Live<T>(T? b) where T : Behaviour => b is not null && b.live ? b : null;
 }

@@ -213,7 +213,8 @@ public partial class CharacterBehavior : Behaviour
         }
     }
 
-    /// <summary>Sets the standard animator parameters.</summary>
+    /// <summary>Sets the standard animator parameters, and the vertical speed, crouch and look-up
+    /// flags that pick the hero's airborne and standing poses.</summary>
     public virtual void UpdateAnimator()
     {
         if (_animator == null || _controller == null) return;
@@ -221,6 +222,9 @@ public partial class CharacterBehavior : Behaviour
         _animator.SetFloat("Speed", MathF.Abs(_normalizedHorizontalSpeed));
         _animator.SetBool("Running", BehaviorState.Running);
         _animator.SetBool("Jumping", BehaviorState.Jumping);
+        _animator.SetFloat("VerticalSpeed", _controller.Speed.Y);
+        _animator.SetBool("Crouching", BehaviorState.Crouching);
+        _animator.SetBool("LookingUp", BehaviorState.LookingUp);
     }
 
     public virtual void SetHorizontalMove(float value) => _horizontalMove = value;

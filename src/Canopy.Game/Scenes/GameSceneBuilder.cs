@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Engine.Cameras;
 using Canopy.Engine.Core;
 using Canopy.Game.Audio;
 using Canopy.Game.Character;
@@ -7,22 +8,37 @@ using Canopy.Game.State;
 namespace Canopy.Game.Scenes;
 
 /// <summary>
-/// The game scene: the camera with its day or night backdrop, the level loader that builds the stored
-/// level's template and places the hero at its spawn point, the level's holders (level manager,
-/// run counters, background hooks), the level's effect player and music switch, and the input reader
-/// that drives the hero. Object order matters: the loader must activate the hero before the level
+/// The game scene: the main camera with its day or night backdrop and the brain that shows the camera
+/// following the hero, the level loader that builds the stored level's template and places the hero
+/// at its spawn point, the level's holders (level manager,
+/// run counters, background hooks), the level's effect player and music switch, the input reader
+/// that drives the hero and the touch controls that feed it. Object order matters: the loader must activate the hero before the level
 /// manager and the input reader look for it.
 /// </summary>
 internal static class GameSceneBuilder
 {
+    /// <summary>Surface of the levels' ground and the height the cameras look at: a hero on the ground
+    /// is seen with the whole level height above and below it.</summary>
+    public const float GroundHeight = 3f;
+    public const float FollowHeight = 8f;
+
+    /// <summary>Follow smoothing: close behind in x, slow in y so jumps do not shake the view.</summary>
+    public static readonly Vector2 FollowDamping = new(0.15f, 0.8f);
+
     public static void Build(GameAssets assets)
     {
-        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), null);
+        var camera = SceneParts.MainCamera(new Vector3(0f, FollowHeight, -10f), assets.sprite("bg_day/sky"));
+        camera.gameObject.AddComponent<CameraBrain>();
+        var follow = new GameObject("FollowCamera").AddComponent<VirtualCamera>();
+        follow.followOffset = new Vector2(0f, FollowHeight - GroundHeight);
+        follow.damping = FollowDamping;
+        follow.orthographicSize = SceneParts.CameraHalfHeight;
 
-        var hero = HeroPrefab.Build(Vector3.Zero, assets.sprite("hero/idle"), active: false);
+        var hero = HeroPrefab.Build(Vector3.Zero, assets, active: false);
 
         var loader = new GameObject("LevelLoad").AddComponent<LevelLoad>();
         loader.playerPre = hero;
+        loader.virtualCamera = follow;
         int count = Math.Min(assets.levelTemplates.Length, LevelLoad.TemplateCount);
         for (int i = 0; i < count; i++) loader.levelTemplates[i] = assets.levelTemplates[i];
 
@@ -35,6 +51,7 @@ internal static class GameSceneBuilder
         new GameObject("BackgroundManager").AddComponent<BackgroundManager>();
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
         new GameObject("InputManager").AddComponent<InputManager>();
+        OnScreenControls.Build(assets);
     }
 
     private static GameAudioManager BuildEffectPlayer(GameObject owner, GameAssets assets)

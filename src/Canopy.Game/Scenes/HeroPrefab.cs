@@ -1,26 +1,31 @@
 using System.Numerics;
+using Canopy.Engine.Animation;
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
 using Canopy.Game.Character;
+using Canopy.Game.State;
 
 namespace Canopy.Game.Scenes;
 
 /// <summary>
-/// Builds the hero object of the game scene: tag "Player" on layer 9, the normal-form scale 0.7, a
-/// box collider driven by the character motor, a head box for the room-to-stand test, the trail,
-/// and <see cref="CharacterBehavior"/> with the movement values chosen for this game (below).
+/// Builds the hero object of the game scene: tag "Player" on layer 9, the normal-form scale 0.7, its
+/// position at its feet, a box collider driven by the character motor, a head box for the
+/// room-to-stand test, the animator playing the stored skin ("SelectedCharacter"), the jump trail,
+/// the landing and extra-jump dust, and <see cref="CharacterBehavior"/> with the movement values
+/// chosen for this game (below).
 /// </summary>
 public static class HeroPrefab
 {
     /// <summary>Local scale of the normal form.</summary>
     public const float NormalScale = 0.7f;
 
-    /// <summary>Collider size before scaling: about one tile wide and a tile and a half tall once scaled.</summary>
-    public static readonly Vector2 BodySize = new(1.2f, 2f);
+    /// <summary>Collider size before scaling: once scaled about 0.8 of a tile wide and just under a tile
+    /// tall, the figure's outline in its one-tile frame, so the hero fits through one-tile gaps.</summary>
+    public static readonly Vector2 BodySize = new(1.1f, 1.4f);
 
-    /// <summary>Height added at each jump until landing: jumps of 3.5, 4 and 4.5 units with the
-    /// default 3.025 base, so the third jump clears a tall step the first cannot.</summary>
+    /// <summary>Height added at each jump until landing: jumps of about 3.5, 4 and 4.5 units with the
+    /// default 3.025 base, so the second jump reaches a platform four tiles up that the first cannot.</summary>
     public const float SecondJumpBonus = 0.5f;
 
     /// <summary>The scene's movement values: three jumps anywhere before landing, walking at the
@@ -39,10 +44,12 @@ public static class HeroPrefab
         WallClingingSlowFactor = 0.6f,
     };
 
-    /// <summary>Creates the hero at <paramref name="position"/>, inactive when <paramref name="active"/>
-    /// is false (the level loader activates it).</summary>
-    public static GameObject Build(Vector3 position, Sprite? sprite = null, bool active = true)
+    /// <summary>Creates the hero at <paramref name="position"/> (its feet), inactive when
+    /// <paramref name="active"/> is false (the level loader activates it). Without art the hero is an
+    /// invisible body with the same behaviour.</summary>
+    public static GameObject Build(Vector3 position, GameAssets? assets = null, bool active = true)
     {
+        assets ??= GameAssets.Empty;
         var hero = new GameObject("Hero") { tag = "Player", layer = GameLayers.Player };
         if (!active) hero.SetActive(false);
         hero.transform.position = position;
@@ -50,30 +57,73 @@ public static class HeroPrefab
 
         var box = hero.AddComponent<BoxCollider2D>();
         box.size = BodySize;
+        box.offset = new Vector2(0f, BodySize.Y * 0.5f);
         hero.AddComponent<CharacterMotor>();
 
         var renderer = hero.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
         renderer.sortingOrder = 10;
 
         var head = new GameObject("Head") { layer = GameLayers.Player };
         head.transform.SetParent(hero.transform, false);
-        head.transform.localPosition = new Vector3(0f, BodySize.Y * 0.5f, 0f);
+        head.transform.localPosition = new Vector3(0f, BodySize.Y, 0f);
         var headBox = head.AddComponent<BoxCollider2D>();
         headBox.size = new Vector2(BodySize.X * 0.8f, 0.4f);
         headBox.isTrigger = true;
 
         var trailObject = new GameObject("Trail");
         trailObject.transform.SetParent(hero.transform, false);
+        trailObject.transform.localPosition = new Vector3(0f, BodySize.Y * 0.5f, 0f);
         var trail = trailObject.AddComponent<TrailRenderer>();
         trail.time = 0.25f;
-        trail.startWidth = 0.3f;
+        trail.startWidth = 0.35f;
+        trail.startColor = new Color(1f, 1f, 0.85f, 0.6f);
+        trail.endColor = new Color(1f, 1f, 0.85f, 0f);
+        trail.sortingOrder = 9;
 
         var behavior = hero.AddComponent<CharacterBehavior>();
         behavior.DefaultBehaviorParameters = SceneParameters();
         behavior.secondJumpBonus = SecondJumpBonus;
         behavior.HeadCollider = headBox;
         behavior.trail = trail;
+        behavior.TouchTheGroundEffect = LandingDust;
+        behavior.nextJumpEffect = ExtraJumpPuff;
+
+        // After the behaviour, so the animator's update sees the parameters set in the same frame.
+        var animator = hero.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HeroAnimation.Build(assets.animation, PreferenceManager.GetSelectedCharacter());
         return hero;
+    }
+
+    /// <summary>Seconds a spawned dust effect lives: longer than its particles' lifetime.</summary>
+    public const float EffectLifetime = 0.6f;
+
+    /// <summary>Earth-coloured dust kicked up sideways where the hero lands.</summary>
+    public static readonly Prefab LandingDust = new("TouchTheGroundEffect", root => Dust(root,
+        count: 8, direction: 90f, spread: 160f, speed: (1.5f, 3f), color: new Color(0.62f, 0.48f, 0.33f, 0.9f)));
+
+    /// <summary>A pale ring of puffs under the hero's feet at every jump after the first.</summary>
+    public static readonly Prefab ExtraJumpPuff = new("nextJumpEffect", root => Dust(root,
+        count: 10, direction: 270f, spread: 360f, speed: (2f, 3.5f), color: new Color(1f, 1f, 1f, 0.85f)));
+
+    private static void Dust(GameObject root, int count, float direction, float spread, (float min, float max) speed, Color color)
+    {
+        var effect = root.AddComponent<ParticleEffect>();
+        effect.loop = false;
+        effect.duration = 0.1f;
+        effect.rateOverTime = 0f;
+        effect.bursts = new[] { new ParticleBurst(0f, count) };
+        effect.startLifetimeMin = 0.25f;
+        effect.startLifetimeMax = 0.4f;
+        effect.startSpeedMin = speed.min;
+        effect.startSpeedMax = speed.max;
+        effect.direction = direction;
+        effect.spreadAngle = spread;
+        effect.gravity = new Vector2(0f, -6f);
+        effect.startColor = color;
+        effect.endColor = color.WithAlpha(0f);
+        effect.startSize = 0.25f;
+        effect.endSize = 0.1f;
+        effect.sortingOrder = 11;
+        EngineObject.Destroy(root, EffectLifetime);
     }
 }

@@ -9,10 +9,15 @@ namespace Canopy.Game.Scenes;
 /// audio sources.</summary>
 internal static class SceneParts
 {
-    /// <summary>Half the visible height in world units: nine tiles above and below the camera.</summary>
-    public const float CameraHalfHeight = 9f;
+    /// <summary>Half the visible height in world units: at the levels' camera height (y 8) the view
+    /// shows a level's sixteen rows from the grid's bottom to its top, about 28 tiles wide.</summary>
+    public const float CameraHalfHeight = 8f;
 
-    /// <summary>The main camera; its first child carries the full-screen backdrop sprite.</summary>
+    /// <summary>Share of the view added around the backdrop, so its edges never show.</summary>
+    public const float BackdropMargin = 0.05f;
+
+    /// <summary>The main camera; its first child carries the full-screen backdrop sprite, scaled to
+    /// cover the view (all backdrops share the size of the given one).</summary>
     public static Camera MainCamera(Vector3 position, Sprite? backdrop)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -26,6 +31,12 @@ internal static class SceneParts
         var renderer = back.AddComponent<SpriteRenderer>();
         renderer.sprite = backdrop;
         renderer.sortingOrder = -100;
+        if (backdrop != null)
+        {
+            var size = backdrop.size;
+            float cover = MathF.Max(2f * camera.halfWidth / size.X, 2f * camera.orthographicSize / size.Y) * (1f + BackdropMargin);
+            back.transform.localScale = new Vector3(cover, cover, 1f);
+        }
         return camera;
     }
 

@@ -15,7 +15,7 @@ internal static class StartupSceneBuilder
 {
     public static void Build(GameAssets assets)
     {
-        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("backgrounds/splash"));
+        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("bg_day/sky"));
         new GameObject("RemoteConfig").AddComponent<RemoteConfigSample>();
         BuildSoundPlayer(assets);
         new GameObject("Splash").AddComponent<SplashScene>();

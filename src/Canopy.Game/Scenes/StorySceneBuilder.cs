@@ -12,9 +12,9 @@ internal static class StorySceneBuilder
 {
     public static void Build(GameAssets assets)
     {
-        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("backgrounds/story"));
+        SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("bg_night/sky"));
         var manager = new GameObject("Story").AddComponent<StorySceneManager>();
-        manager.skipButton = SceneParts.SpriteObject("Skip", assets.sprite("GUI/Skip"), new Vector3(13f, -7f, 0f), 50);
+        manager.skipButton = SceneParts.SpriteObject("Skip", assets.sprite("controls/right"), new Vector3(13f, -7f, 0f), 50);
         manager.skipButton.SetActive(false);
     }
 }

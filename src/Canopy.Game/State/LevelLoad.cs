@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Engine.Cameras;
 using Canopy.Engine.Core;
 
 namespace Canopy.Game.State;
@@ -6,8 +7,8 @@ namespace Canopy.Game.State;
 /// <summary>
 /// The level loader of the game scene. On creation it reads the level to play from
 /// "CurrentLevel", picks that level's template (level 1 has two layouts chosen by the remote
-/// switch <see cref="Constants.level1Config"/>), builds it, and places the hero at the template's
-/// spawn point. Other components read the built level number and four position settings from it.
+/// switch <see cref="Constants.level1Config"/>), points the follow camera at the hero, builds the
+/// template, and places the hero at the template's spawn point. Other components read the built level number and four position settings from it.
 /// </summary>
 public sealed class LevelLoad : Behaviour
 {
@@ -19,6 +20,9 @@ public sealed class LevelLoad : Behaviour
 
     /// <summary>The hero object, present in the scene and activated here.</summary>
     public GameObject? playerPre;
+
+    /// <summary>The follow camera of the scene; it follows the hero once the level is built.</summary>
+    public VirtualCamera? virtualCamera;
 
     /// <summary>Index N − 1 is level N; index 40 the alternative level 1. Empty entries build no level.</summary>
     public Prefab?[] levelTemplates = new Prefab?[TemplateCount];
@@ -58,6 +62,7 @@ public sealed class LevelLoad : Behaviour
         Constants.tempUnlockedSkin = false;
 
         if (playerPre != null) playerPre.SetActive(true);
+        if (virtualCamera != null && playerPre != null) virtualCamera.Follow = playerPre.transform;
         if (chosenTemplate != null) levelObject = Instantiate(chosenTemplate);
 
         var constraints = levelObject == null ? null : levelObject.GetComponent<LevelConstraints>();

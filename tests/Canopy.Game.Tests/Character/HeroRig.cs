@@ -18,12 +18,14 @@ internal sealed class HeroRig
     public readonly CharacterBehavior hero;
     public readonly CharacterMotor motor;
 
-    public HeroRig(Vector3 heroPosition, Action<CharacterBehavior>? configure = null)
+    /// <param name="beforeBuild">Runs after the statics are reset and before the hero is built (stored settings).</param>
+    public HeroRig(Vector3 heroPosition, Action<CharacterBehavior>? configure = null, GameAssets? assets = null, Action? beforeBuild = null)
     {
         GameStatics.ResetAll();
+        beforeBuild?.Invoke();
         GameBootstrap.RegisterLayers(world);
         Box("Ground", GameLayers.Platforms, new Vector2(0f, -1f), new Vector2(200f, 2f));
-        var heroObject = HeroPrefab.Build(heroPosition);
+        var heroObject = HeroPrefab.Build(heroPosition, assets);
         hero = heroObject.GetComponent<CharacterBehavior>()!;
         motor = heroObject.GetComponent<CharacterMotor>()!;
         configure?.Invoke(hero);

@@ -12,7 +12,10 @@ namespace Canopy.Game.Content.Audio;
 /// </summary>
 public sealed class SoundBank
 {
+    /// <summary>Effects render at CD rate; songs, the longest clips by far, at half of it, which keeps
+    /// start-up rendering within its budget and suits their square and triangle voices.</summary>
     public const int SampleRate = 44100;
+    public const int MusicSampleRate = 22050;
     public const string EffectsFile = "effects.txt";
     public const string MusicFolder = "music";
 
@@ -52,7 +55,7 @@ public sealed class SoundBank
     public const string BossWalkLoop = "bossWalk";
 
     /// <summary>Parses and renders everything under <paramref name="audioFolder"/>; a missing required clip is an error.</summary>
-    public static SoundBank Load(string audioFolder, int sampleRate = SampleRate)
+    public static SoundBank Load(string audioFolder, int sampleRate = SampleRate, int musicSampleRate = MusicSampleRate)
     {
         var watch = Stopwatch.StartNew();
         string effectsPath = Path.Combine(audioFolder, EffectsFile);
@@ -86,7 +89,7 @@ public sealed class SoundBank
         {
             if (job.song >= 0)
             {
-                channelBuffers[job.song][job.channel] = MusicRenderer.RenderChannel(songs[job.song], job.channel, sampleRate);
+                channelBuffers[job.song][job.channel] = MusicRenderer.RenderChannel(songs[job.song], job.channel, musicSampleRate);
                 return;
             }
             var preset = presets[job.preset];
@@ -104,7 +107,7 @@ public sealed class SoundBank
             ClipNormalizer.Normalize(samples, ClipNormalizer.MusicRms);
             channelBuffers[s][0] = samples;
         });
-        for (int s = 0; s < songs.Length; s++) rendered.Add(new AudioClip(songs[s].name, channelBuffers[s][0], sampleRate));
+        for (int s = 0; s < songs.Length; s++) rendered.Add(new AudioClip(songs[s].name, channelBuffers[s][0], musicSampleRate));
 
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         foreach (var clip in rendered) clips.Add(clip.name, clip);

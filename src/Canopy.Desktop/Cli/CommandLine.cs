@@ -1,0 +1,200 @@
+using System.Globalization;
+using Canopy.Engine.Storage;
+
+namespace Canopy.Desktop.Cli;
+
+/// <summary>The outcome of parsing: options, or the message to print before exiting with code 2.</summary>
+public readonly record struct ParseResult(HostOptions? options, string? error)
+{
+    public bool ok => error is null;
+}
+
+/// <summary>
+/// Parses the arguments of <c>canopy</c>. Options may come in any order; the only positional
+/// words are those of the <c>prefs</c> command. Anything unknown or malformed is an error that
+/// names the argument.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: canopy [options]
+               canopy prefs list | get KEY | set KEY VALUE [--type int|float|string] | delete KEY | export FILE | import FILE
+
+        Options:
+          --help                 show this text and exit
+          --version              print the version and exit
+          --data-dir DIR         keep the store, analytics, logs and settings under DIR
+          --headless             run without a window or audio device (same frames)
+          --frames N             stop after N frames and exit 0
+          --seed N               seed of the game's random numbers (default 0)
+          --replay FILE          take input from an input log instead of the devices
+          --record FILE          write this run's input as an input log
+          --state-out FILE       on exit, write a JSON snapshot of the game's state
+          --trace FILE           write one CSV line per frame (frame, scene, hero)
+          --screenshot FILE      save a PNG of the last frame (or of --at-frame N)
+          --at-frame N           the frame --screenshot captures
+          --window WxH           window size in pixels, e.g. 1280x720
+          --fullscreen           start in borderless fullscreen
+          --mute                 no sound
+          --level N              start straight into level N
+          --bench                run the drawing benchmark (300 sprites and a full HUD) and print figures
+
+        Exit codes: 0 normal end, 1 fatal error, 2 bad arguments.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        var positional = new List<string>();
+        string? prefsType = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? error = null;
+            switch (a)
+            {
+                case "--help" or "-h": o.command = CommandKind.Help; break;
+                case "--version": if (o.command != CommandKind.Help) o.command = CommandKind.Version; break;
+                case "--headless": o.headless = true; break;
+                case "--fullscreen": o.fullscreen = true; break;
+                case "--mute": o.mute = true; break;
+                case "--bench": o.bench = true; break;
+                case "--data-dir": o.dataDir = Value(args, ref i, ref error); break;
+                case "--replay": o.replayFile = Value(args, ref i, ref error); break;
+                case "--record": o.recordFile = Value(args, ref i, ref error); break;
+                case "--state-out": o.stateOutFile = Value(args, ref i, ref error); break;
+                case "--trace": o.traceFile = Value(args, ref i, ref error); break;
+                case "--screenshot": o.screenshotFile = Value(args, ref i, ref error); break;
+                case "--type": prefsType = Value(args, ref i, ref error); break;
+                case "--frames": o.frames = Count(args, ref i, ref error, min: 1); break;
+                case "--at-frame": o.screenshotFrame = Count(args, ref i, ref error, min: 1); break;
+                case "--level": o.level = Count(args, ref i, ref error, min: 1); break;
+                case "--seed":
+                    string? s = Value(args, ref i, ref error);
+                    if (s is not null)
+                    {
+                        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) o.seed = seed;
+                        else error = $"--seed expects a whole number, got '{s}'";
+                    }
+                    break;
+                case "--window":
+                    string? w = Value(args, ref i, ref error);
+                    if (w is null) break;
+                    if (TryParseSize(w, out int ww, out int wh)) { o.windowWidth = ww; o.windowHeight = wh; }
+                    else error = $"--window expects WIDTHxHEIGHT with each between 160 and 16384, e.g. 1280x720, got '{w}'";
+                    break;
+                default:
+                    // A leading minus followed by a digit is a negative value (prefs set K -5), not an option.
+                    if (a.StartsWith('-') && a.Length > 1 && !char.IsAsciiDigit(a[1])) error = $"unknown option '{a}'";
+                    else positional.Add(a);
+                    break;
+            }
+            if (error is not null) return Fail(error);
+        }
+
+        if (o.command is CommandKind.Help or CommandKind.Version) return new ParseResult(o, null);
+
+        if (positional.Count > 0)
+        {
+            if (positional[0] != "prefs") return Fail($"unexpected argument '{positional[0]}'");
+            var (prefs, perror) = ParsePrefs(positional, prefsType);
+            if (perror is not null) return Fail(perror);
+            o.command = CommandKind.Prefs;
+            o.prefs = prefs;
+            return new ParseResult(o, null);
+        }
+        if (prefsType is not null) return Fail("--type is only for 'canopy prefs set'");
+
+        if (o.screenshotFrame is not null && o.screenshotFile is null) return Fail("--at-frame needs --screenshot FILE");
+        if (o.screenshotFrame is { } at && o.frames is { } n && at > n) return Fail($"--at-frame {at} is after the last frame ({n})");
+        if (o.headless && o.screenshotFile is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
+        if (o.headless && o.bench) return Fail("--bench measures drawing; it cannot be used with --headless");
+        if (o.headless && o.fullscreen) return Fail("--fullscreen cannot be used with --headless");
+        return new ParseResult(o, null);
+    }
+
+    private static (PrefsCommand?, string?) ParsePrefs(List<string> words, string? typeText)
+    {
+        if (words.Count < 2) return (null, "prefs needs an action: list, get, set, delete, export or import");
+        string action = words[1];
+        int operands = words.Count - 2;
+        StoreValueKind? type = null;
+        if (typeText is not null)
+        {
+            if (action != "set") return (null, "--type is only for 'canopy prefs set'");
+            type = typeText switch
+            {
+                "int" => StoreValueKind.Int,
+                "float" => StoreValueKind.Float,
+                "string" => StoreValueKind.String,
+                _ => null,
+            };
+            if (type is null) return (null, $"--type expects int, float or string, got '{typeText}'");
+        }
+        (PrefsAction act, int need, string form) = action switch
+        {
+            "list" => (PrefsAction.List, 0, "prefs list"),
+            "get" => (PrefsAction.Get, 1, "prefs get KEY"),
+            "set" => (PrefsAction.Set, 2, "prefs set KEY VALUE [--type int|float|string]"),
+            "delete" => (PrefsAction.Delete, 1, "prefs delete KEY"),
+            "export" => (PrefsAction.Export, 1, "prefs export FILE"),
+            "import" => (PrefsAction.Import, 1, "prefs import FILE"),
+            _ => ((PrefsAction)(-1), -1, ""),
+        };
+        if (need < 0) return (null, $"unknown prefs action '{action}' (expected list, get, set, delete, export or import)");
+        if (operands != need) return (null, $"usage: canopy {form}");
+        if (act is PrefsAction.Get or PrefsAction.Set or PrefsAction.Delete && words[2].Length == 0)
+            return (null, "a store key must not be empty");
+
+        if (act == PrefsAction.Set && type is { } t && !ValueFits(words[3], t))
+            return (null, $"'{words[3]}' is not a valid {typeText} value");
+
+        return act switch
+        {
+            PrefsAction.Get or PrefsAction.Delete => (new PrefsCommand(act, key: words[2]), null),
+            PrefsAction.Set => (new PrefsCommand(act, key: words[2], value: words[3], type: type), null),
+            PrefsAction.Export or PrefsAction.Import => (new PrefsCommand(act, file: words[2]), null),
+            _ => (new PrefsCommand(act), null),
+        };
+    }
+
+    /// <summary>Whether <paramref name="text"/> can be stored as a value of <paramref name="kind"/>.</summary>
+    public static bool ValueFits(string text, StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),
+        StoreValueKind.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f),
+        _ => true,
+    };
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 16384 && height is >= 160 and <= 16384;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, ref string? error)
+    {
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+        {
+            error = $"{args[i]} needs a value";
+            return null;
+        }
+        return args[++i];
+    }
+
+    private static int? Count(IReadOnlyList<string> args, ref int i, ref string? error, int min)
+    {
+        string name = args[i];
+        string? s = Value(args, ref i, ref error);
+        if (s is null) return null;
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
+        error = $"{name} expects a whole number of {min} or more, got '{s}'";
+        return null;
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+}

@@ -1,0 +1,40 @@
+using Canopy.Engine.Storage;
+
+namespace Canopy.Desktop.Cli;
+
+/// <summary>What the command line asked for: play (the default), help, version or a store command.</summary>
+public enum CommandKind { Run, Help, Version, Prefs }
+
+public enum PrefsAction { List, Get, Set, Delete, Export, Import }
+
+/// <summary>A <c>canopy prefs ...</c> command: the action and its operands.</summary>
+public sealed record PrefsCommand(PrefsAction action, string? key = null, string? value = null, StoreValueKind? type = null, string? file = null);
+
+/// <summary>The parsed command line, read by <see cref="Program"/> and the host.</summary>
+public sealed class HostOptions
+{
+    public CommandKind command { get; set; } = CommandKind.Run;
+    public string? dataDir { get; set; }
+    public bool headless { get; set; }
+    /// <summary>Stop after this many frames; null runs until the game quits or the window closes.</summary>
+    public int? frames { get; set; }
+    public int seed { get; set; }
+    public string? replayFile { get; set; }
+    public string? recordFile { get; set; }
+    public string? stateOutFile { get; set; }
+    public string? traceFile { get; set; }
+    public string? screenshotFile { get; set; }
+    /// <summary>Frame to take the screenshot after; null means the last frame.</summary>
+    public int? screenshotFrame { get; set; }
+    public int? windowWidth { get; set; }
+    public int? windowHeight { get; set; }
+    public bool fullscreen { get; set; }
+    public bool mute { get; set; }
+    public int? level { get; set; }
+    /// <summary>Runs the speed benchmark scene and prints its figures.</summary>
+    public bool bench { get; set; }
+    public PrefsCommand? prefs { get; set; }
+
+    /// <summary>Runs that must give the same frames on every machine step with a fixed frame time.</summary>
+    public bool fixedFrameTime => headless || replayFile is not null || recordFile is not null || bench;
+}

@@ -1,0 +1,70 @@
+using Canopy.Desktop.Diagnostics;
+using Canopy.Desktop.Replay;
+using Canopy.Engine.Core;
+using Canopy.Engine.Rendering;
+
+namespace Canopy.Desktop.Hosting;
+
+/// <summary>
+/// One frame of a run, the same with or without a window: input from the replay (or the devices,
+/// which the window host has already written), the recorder, one <see cref="World.Step"/>, the draw
+/// list, the trace. Owns the optional replay, recorder and trace of the run.
+/// </summary>
+public sealed class FrameDriver : IDisposable
+{
+    private readonly World _world;
+    private readonly HostContext _ctx;
+    private readonly InputReplay? _replay;
+    private readonly InputRecorder? _recorder;
+    private readonly FrameTrace? _trace;
+
+    public DrawList drawList { get; } = new();
+
+    /// <summary>Frames stepped so far; frame 0 is the first frame of the start-up scene.</summary>
+    public int frame { get; private set; }
+
+    public bool replaying => _replay is not null;
+
+    public FrameDriver(World world, HostContext ctx)
+    {
+        _world = world;
+        _ctx = ctx;
+        var o = ctx.options;
+        if (o.replayFile is not null)
+        {
+            _replay = new InputReplay(InputLog.Load(o.replayFile), o.replayFile)
+            {
+                tapButton = name => ctx.tapButton(world, name),
+            };
+        }
+        try
+        {
+            if (o.recordFile is not null) _recorder = new InputRecorder(new StreamWriter(o.recordFile), o.seed);
+            if (o.traceFile is not null) _trace = new FrameTrace(o.traceFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _recorder?.Dispose();
+            throw new HostException($"cannot write the file '{(_recorder is null ? o.recordFile : o.traceFile)}': {e.Message}");
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>; device input, if any, is already in the raw input.</summary>
+    public void Step(float seconds)
+    {
+        _replay?.Apply(frame, _world.Input);
+        _recorder?.NoteKeys(_world.Input.raw);
+        _world.Step(seconds);
+        _recorder?.Record(frame, _world.Input);
+        _world.Audio.device.Update();
+        _ctx.collectDrawList(_world, drawList);
+        _trace?.Write(_world, _ctx.readHero(_world));
+        frame++;
+    }
+
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _trace?.Dispose();
+    }
+}

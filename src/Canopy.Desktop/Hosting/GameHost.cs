@@ -1,0 +1,63 @@
+using Canopy.Desktop.Demo;
+using Canopy.Desktop.Diagnostics;
+using Canopy.Desktop.Storage;
+using Canopy.Desktop.Cli;
+using Canopy.Engine.Audio;
+using Canopy.Engine.Core;
+
+namespace Canopy.Desktop.Hosting;
+
+/// <summary>
+/// A run of the game: opens the store, builds the world with the game's scenes, runs the frames with
+/// a window (<see cref="Window.WindowRunner"/>) or without one, and on exit writes the state snapshot.
+/// Called by <see cref="Program"/>; returns the exit code.
+/// </summary>
+public static class GameHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(HostOptions o, DataPaths paths, RunLogSink log)
+    {
+        if (o.headless)
+        {
+            log.Write(LogLevel.Info, StartupLine(paths, "none (headless)", "none (headless)"));
+            return RunFrames(o, paths, log, new NullAudioDevice(), null);
+        }
+        return Window.WindowRunner.Run(o, paths, log);
+    }
+
+    public static string StartupLine(DataPaths paths, string graphics, string audio) =>
+        $"Canopy {Program.Version}: data {paths.dataDir}, logs {paths.logDir}, settings {paths.settingsDir}; graphics {graphics}; audio {audio}";
+
+    /// <summary>
+    /// Builds the world and runs its frames. With <paramref name="window"/> null the frames run as fast
+    /// as they can with a fixed frame time; otherwise the window paces and draws them.
+    /// </summary>
+    public static int RunFrames(HostOptions o, DataPaths paths, RunLogSink log, IAudioDevice audio, Window.WindowRunner? window)
+    {
+        using var store = StoreFactory.Open(paths);
+        var world = new World(o.seed) { Log = log, Store = store };
+        world.Audio.device = audio;
+        var ctx = new HostContext(o, paths, audio);
+        if (o.bench) DemoScene.Register(world, ctx, DemoScene.BenchSprites);
+        else GameSetup.Register(world, ctx);
+        world.Scenes.LoadNow(ctx.startScene);
+        if (o.level is { } level)
+        {
+            if (ctx.startLevel is null) throw new HostException($"--level {level}: this build has no levels to start (only the built-in demo scene)");
+            ctx.startLevel(world, level);
+        }
+
+        using var driver = new FrameDriver(world, ctx);
+        int exit = window is null ? RunHeadless(o, world, driver) : window.Loop(world, driver);
+        if (o.stateOutFile is not null) StateSnapshot.Write(o.stateOutFile, world, ctx);
+        return exit;
+    }
+
+    private static int RunHeadless(HostOptions o, World world, FrameDriver driver)
+    {
+        int frames = o.frames ?? int.MaxValue;
+        while (driver.frame < frames) driver.Step(FrameSeconds);
+        return 0;
+    }
+}

@@ -1,0 +1,53 @@
+using Canopy.Engine.Core;
+using Canopy.Engine.Rendering;
+using Canopy.Game.Content;
+using Canopy.Game.Scenes;
+using Canopy.Game.State;
+
+namespace Canopy.Desktop.Hosting;
+
+/// <summary>
+/// Where the game joins the host: loads the content (sprites into one atlas, synthesized sounds, level
+/// templates), registers the game's layers and scenes, and fills the <see cref="HostContext"/> with the
+/// start scene, the draw-list collector and the readers the trace, the state snapshot, replay taps and
+/// <c>--level</c> use.
+/// </summary>
+public static class GameSetup
+{
+    public static void Register(World world, HostContext ctx)
+    {
+        string root = ContentPaths.Root;
+        var assets = GameContent.Load(root);
+        GameBootstrap.Register(world, assets);
+
+        var collector = new RenderCollector();
+        ctx.startScene = GameBootstrap.StartSceneName;
+        ctx.startLevel = GameBootstrap.StartLevel;
+        ctx.collectDrawList = (w, list) => collector.Collect(w, Camera.main, list);
+        ctx.readHero = static _ => ReadHero();
+        ctx.writeGameState = GameStateWriter.Write;
+        ctx.tapButton = static (w, name) =>
+        {
+            if (w.UI.FindInteractableButton(name) is null) return false;
+            w.UI.Tap(name);
+            return true;
+        };
+        Debug.Log($"content loaded from {root}");
+    }
+
+    private static HeroState? ReadHero()
+    {
+        var hero = GameBootstrap.Hero();
+        if (hero == null) return null;
+        var p = hero.transform.position;
+        var motor = hero.controller;
+        var speed = motor?.Speed ?? default;
+        return new HeroState(
+            p.X, p.Y, speed.X, speed.Y,
+            motor != null && motor.State.IsGrounded,
+            hero.isFacingRight ? 1 : -1,
+            hero.Health,
+            Constants.bigPlayer ? "MUSHROOM" : "NORMAL",
+            hero.BehaviorState?.NumberOfJumpsLeft ?? 0);
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Canopy.Engine.Rendering;
+using EngineColor = Canopy.Engine.Core.Color;
+
+namespace Canopy.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's draw list in the window. The world is drawn at its native resolution
+/// (<see cref="NativeWidth"/> × <see cref="NativeHeight"/>) into a small render target, which is then
+/// scaled once into the letterbox: the software renderer touches few pixels per frame. The interface
+/// is drawn afterwards straight at the window's resolution, canvas pixels scaled into the same
+/// letterbox. Nothing is uploaded or allocated per frame once every texture and text was seen.
+/// The host calls <see cref="Draw"/> between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    public const int NativeWidth = 640;
+    public const int NativeHeight = 360;
+    public static readonly Vector2 CanvasSize = new(1920, 1080);
+
+    private readonly TextureCache _textures = new();
+    private readonly TextCache _texts = new();
+    private readonly RenderTexture2D _worldTarget;
+    private readonly Font _font;
+    private readonly uint _shapesId;
+    private readonly QuadEmitter.Uv _shapesUv;
+    private readonly Shader _copyShader;
+
+    /// <summary>Copies texels unchanged: with blending off, the software renderer scales such a quad on its fast path.</summary>
+    private const string CopyFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    /// <summary>Scale the world by whole numbers of its native pixels only (bars grow instead).</summary>
+    public bool wholeNumberScale { get; set; }
+
+    /// <summary>The letterbox of the last frame drawn, in framebuffer pixels (used to map the mouse).</summary>
+    public Viewport viewport { get; private set; }
+
+    public int uploadedTextures => _textures.count;
+
+    public DrawListRenderer()
+    {
+        _worldTarget = Raylib.LoadRenderTexture(NativeWidth, NativeHeight);
+        Raylib.SetTextureFilter(_worldTarget.Texture, TextureFilter.Point);
+        _font = Raylib.GetFontDefault();
+        var shapes = Raylib.GetShapesTexture();
+        var r = Raylib.GetShapesTextureRectangle();
+        _shapesId = shapes.Id;
+        float cu = (r.X + r.Width * 0.5f) / shapes.Width, cv = (r.Y + r.Height * 0.5f) / shapes.Height;
+        _shapesUv = new QuadEmitter.Uv { u0 = cu, v0 = cv, u1 = cu, v1 = cv };
+        _copyShader = Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
+    }
+
+    public void Draw(DrawList list, int framebufferWidth, int framebufferHeight)
+    {
+        var cam = list.camera;
+        float k = NativeHeight / (2f * MathF.Max(cam.orthographicSize, 1e-3f));
+
+        Raylib.BeginTextureMode(_worldTarget);
+        Opaque(_shapesId, new Rectangle(0, 0, NativeWidth, NativeHeight), ToRaylib(cam.background), default);
+        var world = CollectionsMarshal.AsSpan(list.world);
+        for (int i = 0; i < world.Length; i++) DrawWorld(in world[i], cam.center, k);
+        Raylib.EndTextureMode();
+
+        // No clear of the window: the picture covers the viewport and the bars are drawn as rectangles,
+        // which touches every pixel once instead of twice.
+        var vp = Letterbox.Fit(framebufferWidth, framebufferHeight, NativeWidth, NativeHeight, wholeNumberScale);
+        viewport = vp;
+        DrawBars(vp, framebufferWidth, framebufferHeight);
+        Raylib.BeginShaderMode(_copyShader);
+        Opaque(_worldTarget.Texture.Id, new Rectangle(vp.x, vp.y, vp.width, vp.height), Color.White,
+            new QuadEmitter.Uv { u0 = 0, v0 = 1, u1 = 1, v1 = 0 });
+        Raylib.EndShaderMode();
+
+        var (scale, offset) = Letterbox.CanvasToFramebuffer(vp, CanvasSize);
+        Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
+        var ui = CollectionsMarshal.AsSpan(list.ui);
+        for (int i = 0; i < ui.Length; i++) DrawCanvas(in ui[i], scale, offset);
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>An axis-aligned quad drawn with blending off (backgrounds, bars, the scaled world).</summary>
+    private void Opaque(uint textureId, Rectangle r, Color color, QuadEmitter.Uv uv)
+    {
+        if (textureId == _shapesId) uv = _shapesUv;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var q = new PlacedQuad { pivotPoint = new Vector2(r.X, r.Y), across = new Vector2(r.Width, 0), down = new Vector2(0, r.Height) };
+        QuadEmitter.Quad(textureId, q, uv, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawBars(Viewport vp, int fbWidth, int fbHeight)
+    {
+        if (vp.y > 0) Opaque(_shapesId, new Rectangle(0, 0, fbWidth, vp.y), Color.Black, default);
+        if (vp.y + vp.height < fbHeight) Opaque(_shapesId, new Rectangle(0, vp.y + vp.height, fbWidth, fbHeight - vp.y - vp.height), Color.Black, default);
+        if (vp.x > 0) Opaque(_shapesId, new Rectangle(0, vp.y, vp.x, vp.height), Color.Black, default);
+        if (vp.x + vp.width < fbWidth) Opaque(_shapesId, new Rectangle(vp.x + vp.width, vp.y, fbWidth - vp.x - vp.width, vp.height), Color.Black, default);
+    }
+
+    private void DrawWorld(in DrawCommand c, Vector2 center, float k)
+    {
+        var at = new Vector2((c.position.X - center.X) * k + NativeWidth * 0.5f, NativeHeight * 0.5f - (c.position.Y - center.Y) * k);
+        if (c.kind == DrawKind.Line)
+        {
+            var end = new Vector2((c.end.X - center.X) * k + NativeWidth * 0.5f, NativeHeight * 0.5f - (c.end.Y - center.Y) * k);
+            Raylib.DrawLineEx(at, end, MathF.Max(c.size.X * k, 1f), ToRaylib(c.color));
+            return;
+        }
+        if (c.kind == DrawKind.Text)
+        {
+            DrawText(c, at, c.fontSize * k, c.size * k, new Vector2(c.pivot.X, 1f - c.pivot.Y), 1f);
+            return;
+        }
+        float rad = c.rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var q = new PlacedQuad
+        {
+            pivotPoint = at,
+            across = new Vector2(cos, -sin) * (c.size.X * k),
+            down = new Vector2(sin, cos) * (c.size.Y * k),
+            pivotFromTopLeft = new Vector2(c.pivot.X, 1f - c.pivot.Y),
+        };
+        // Skip what lies wholly outside the target: the quad fits in a circle of this radius around its pivot.
+        float reach = q.across.Length() + q.down.Length();
+        if (at.X + reach < 0 || at.Y + reach < 0 || at.X - reach > NativeWidth || at.Y - reach > NativeHeight) return;
+        DrawQuad(c, q);
+    }
+
+    private void DrawCanvas(in DrawCommand c, float scale, Vector2 offset)
+    {
+        var at = offset + c.position * scale;
+        if (c.kind == DrawKind.Line)
+        {
+            Raylib.DrawLineEx(at, offset + c.end * scale, MathF.Max(c.size.X * scale, 1f), ToRaylib(c.color));
+            return;
+        }
+        if (c.kind == DrawKind.Text)
+        {
+            DrawText(c, at, c.fontSize * scale, c.size * scale, c.pivot, MathF.Max(scale, 0.5f));
+            return;
+        }
+        float rad = c.rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var q = new PlacedQuad
+        {
+            pivotPoint = at,
+            across = new Vector2(cos, sin) * (c.size.X * scale),
+            down = new Vector2(-sin, cos) * (c.size.Y * scale),
+            pivotFromTopLeft = c.pivot,
+        };
+        DrawQuad(c, q);
+    }
+
+    private void DrawQuad(in DrawCommand c, in PlacedQuad q)
+    {
+        var color = ToRaylib(c.color);
+        if (color.A == 0) return;
+        uint id = _shapesId;
+        var uv = _shapesUv;
+        if (c.kind == DrawKind.Sprite && c.sprite is { } sprite)
+        {
+            var tex = sprite.texture;
+            id = _textures.Get(tex).Id;
+            uv = QuadEmitter.SpriteUv(sprite.rect, tex.width, tex.height, c.flipX, c.flipY);
+        }
+        if (c.kind == DrawKind.Sprite && c.fillMethod == FillMethod.Radial360)
+        {
+            QuadEmitter.Radial(id, q, uv, color, c.fillAmount, c.fillOrigin, c.fillClockwise);
+            return;
+        }
+        if (c.kind == DrawKind.Sprite && c.fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        {
+            var (s0, s1, t0, t1) = QuadEmitter.FillRange(c.fillMethod, c.fillAmount, c.fillOrigin);
+            QuadEmitter.Quad(id, q, uv, color, s0, s1, t0, t1);
+            return;
+        }
+        QuadEmitter.Quad(id, q, uv, color);
+    }
+
+    /// <summary>Text in the box of <paramref name="box"/> whose pivot lands at <paramref name="at"/>,
+    /// aligned horizontally and centred vertically; an outline is drawn as four offset copies.</summary>
+    private unsafe void DrawText(in DrawCommand c, Vector2 at, float fontSize, Vector2 box, Vector2 pivotFromTopLeft, float pixel)
+    {
+        if (c.text is not { Length: > 0 } text || fontSize < 1f) return;
+        float spacingAtBase = 1f;
+        var entry = _texts.Get(text, _font, spacingAtBase);
+        float factor = fontSize / _font.BaseSize;
+        float width = entry.baseWidth * factor;
+        var topLeft = at - pivotFromTopLeft * box;
+        float x = c.align switch
+        {
+            TextAlign.Center => topLeft.X + (box.X - width) * 0.5f,
+            TextAlign.Right => topLeft.X + box.X - width,
+            _ => topLeft.X,
+        };
+        var pos = new Vector2(MathF.Round(x), MathF.Round(topLeft.Y + (box.Y - fontSize) * 0.5f));
+        var utf8 = (sbyte*)entry.utf8;
+        float spacing = spacingAtBase * factor;
+        if (c.outlineWidth > 0f && c.outlineColor.a > 0f)
+        {
+            float o = MathF.Max(c.outlineWidth * pixel, 1f);
+            var oc = ToRaylib(c.outlineColor);
+            Raylib.DrawTextEx(_font, utf8, pos + new Vector2(-o, 0), fontSize, spacing, oc);
+            Raylib.DrawTextEx(_font, utf8, pos + new Vector2(o, 0), fontSize, spacing, oc);
+            Raylib.DrawTextEx(_font, utf8, pos + new Vector2(0, -o), fontSize, spacing, oc);
+            Raylib.DrawTextEx(_font, utf8, pos + new Vector2(0, o), fontSize, spacing, oc);
+        }
+        Raylib.DrawTextEx(_font, utf8, pos, fontSize, spacing, ToRaylib(c.color));
+    }
+
+    public static Color ToRaylib(EngineColor c) => new(c.r8, c.g8, c.b8, c.a8);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _texts.Dispose();
+        Raylib.UnloadShader(_copyShader);
+        Raylib.UnloadRenderTexture(_worldTarget);
+    }
+}

@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Canopy.Desktop.Audio;
+using Canopy.Desktop.Cli;
+using Canopy.Desktop.Diagnostics;
+using Canopy.Desktop.Hosting;
+using Canopy.Desktop.InputDevices;
+using Canopy.Desktop.Rendering;
+using Canopy.Engine.Audio;
+using Canopy.Engine.Core;
+
+namespace Canopy.Desktop.Window;
+
+/// <summary>
+/// A run in the window: opens the window and the audio device, then each frame reads the devices
+/// (unless replaying), steps the world, draws its draw list into the letterbox, and takes the
+/// screenshot when its frame comes. Stops when the window closes or after <c>--frames</c>.
+/// </summary>
+public sealed class WindowRunner
+{
+    private readonly HostOptions _o;
+    private readonly GameWindow _window;
+    private readonly DrawListRenderer _renderer;
+    private readonly DeviceInput _devices = new();
+    private readonly RunLogSink _log;
+    private readonly BenchRecorder? _bench;
+
+    private WindowRunner(HostOptions o, GameWindow window, RunLogSink log)
+    {
+        _o = o;
+        _window = window;
+        _log = log;
+        _renderer = new DrawListRenderer { wholeNumberScale = window.wholeNumberScale };
+        if (o.bench) _bench = new BenchRecorder();
+    }
+
+    public static int Run(HostOptions o, DataPaths paths, RunLogSink log)
+    {
+        var settings = WindowSettings.Load(paths.windowSettingsFile, out string? problem);
+        if (problem is not null) log.Write(LogLevel.Warning, problem);
+        if (o.windowWidth is { } w && o.windowHeight is { } h)
+        {
+            settings.width = w;
+            settings.height = h;
+        }
+        using var window = GameWindow.Open(settings, paths.windowSettingsFile, o.fullscreen, 60);
+        var device = RaylibAudioDevice.TryOpen();
+        if (device is null) log.Write(LogLevel.Info, "audio: no audio device could be opened; the game runs silently");
+        else device.muted = o.mute;
+        IAudioDevice audio = device is null ? new NullAudioDevice() : device;
+        string backend = device is null ? "none (no device)" : RaylibAudioDevice.BackendName + (o.mute ? ", muted" : "");
+        log.Write(LogLevel.Info, GameHost.StartupLine(paths, window.graphicsBackend, backend));
+        var runner = new WindowRunner(o, window, log);
+        try
+        {
+            return GameHost.RunFrames(o, paths, log, audio, runner);
+        }
+        finally
+        {
+            runner._renderer.Dispose();
+            device?.Dispose();
+            if (window.SaveSettings() is { } saveProblem) log.Write(LogLevel.Warning, saveProblem);
+        }
+    }
+
+    private bool Screenshot(int frame)
+    {
+        if (_o.screenshotFile is not { } path) return false;
+        if (!GameWindow.SaveScreenshot(path)) throw new HostException($"the screenshot could not be written to '{path}'");
+        _log.Write(LogLevel.Info, $"screenshot of frame {frame} saved to {path}");
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the frame limit; returns the exit code.</summary>
+    public int Loop(World world, FrameDriver driver)
+    {
+        int limit = _o.frames ?? int.MaxValue;
+        int shotFrame = _o.screenshotFrame ?? limit;
+        bool shotTaken = false;
+        world.Time.targetFrameRate = 60;
+        while (driver.frame < limit && !_window.closeRequested)
+        {
+            _bench?.BeginFrame();
+            if (_window.Poll() is { } focus) world.NotifyFocus(focus);
+            if (!driver.replaying) _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+            float seconds = _o.fixedFrameTime ? GameHost.FrameSeconds : Raylib.GetFrameTime();
+            driver.Step(seconds);
+
+            Raylib.BeginDrawing();
+            _renderer.Draw(driver.drawList, _window.framebufferWidth, _window.framebufferHeight);
+            _bench?.EndWork(driver.frame);
+            if (!shotTaken && driver.frame == shotFrame) shotTaken = Screenshot(driver.frame);
+            Raylib.EndDrawing();
+            _bench?.EndFrame(driver.frame);
+        }
+        if (_o.screenshotFile is not null && !shotTaken)
+        {
+            // The window was closed first: the last frame is drawn once more for the picture.
+            Raylib.BeginDrawing();
+            _renderer.Draw(driver.drawList, _window.framebufferWidth, _window.framebufferHeight);
+            if (_o.screenshotFrame is null) Screenshot(driver.frame);
+            else _log.Write(LogLevel.Warning, $"no screenshot was taken: the run ended at frame {driver.frame}, before frame {shotFrame}");
+            Raylib.EndDrawing();
+        }
+        _bench?.Report(Console.Out, _renderer.uploadedTextures);
+        return 0;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Canopy.Engine.UI;
+
+/// <summary>
+/// The root of a screen-space interface drawn over the world on the reference canvas of
+/// 1920 × 1080 pixels (the host letterboxes it into the window). Canvases draw in ascending
+/// <see cref="sortingOrder"/>, and a higher one is hit first by pointers; equal orders keep the order
+/// in which the canvases were enabled. A canvas inside another canvas is a root of its own, laid out
+/// on the whole reference canvas.
+/// </summary>
+public sealed class Canvas : UIBehaviour
+{
+    private int _sortingOrder;
+
+    /// <summary>Serial of the last enable, which orders canvases of equal sorting order.</summary>
+    internal int enableSerial;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (live) gameObject.world.UI.HierarchyChanged();
+        }
+    }
+
+    public System.Numerics.Vector2 referenceResolution => CanvasScaler.ReferenceResolution;
+
+    protected internal override void OnEnable() => gameObject.world.UI.Register(this);
+
+    protected internal override void OnDisable() => gameObject.world.UI.Unregister(this);
+}

@@ -1,0 +1,24 @@
+using Canopy.Engine.Core;
+
+namespace Canopy.Engine.UI;
+
+/// <summary>
+/// One object of a canvas in the <see cref="UISystem"/>'s cached element list (draw order: canvases by
+/// sorting order, then depth first, earlier siblings first). The references are taken when the list is
+/// rebuilt; the frame and the cascaded group state are recomputed on every layout pass.
+/// </summary>
+internal struct UINode
+{
+    public GameObject go;
+    /// <summary>Index of the parent node, -1 for a canvas root.</summary>
+    public int parent;
+    public RectTransform? rect;
+    public Graphic? graphic;
+    public CanvasGroup? group;
+    public Button? button;
+
+    public UIFrame frame;
+    public float alpha;
+    public bool interactable;
+    public bool blocksRaycasts;
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Canopy.Engine.Core;
+using Canopy.Game.Content;
+using Canopy.Game.Content.Audio;
+using Canopy.Game.Content.Sprites;
+using Canopy.Game.State;
+
+namespace Canopy.Game.Scenes;
+
+/// <summary>
+/// Loads the game's content into <see cref="GameAssets"/>: every sprite sheet (packed into one atlas),
+/// every synthesized sound, and a template for each level file. Level files are named
+/// "levelNN.txt" for level NN (template NN − 1) and "level01_alt.txt" for the alternative first level
+/// (template 40); levels without a file stay empty. The host calls <see cref="Load(string)"/> once
+/// before registering the scenes.
+/// </summary>
+public static class GameContent
+{
+    public const string AlternativeLevel1File = "level01_alt.txt";
+
+    /// <summary>Loads sprites, sounds and levels from the content folder at <paramref name="contentRoot"/>.</summary>
+    public static GameAssets Load(string contentRoot)
+    {
+        var sprites = SpriteLibrary.Load(Path.Combine(contentRoot, "sprites"));
+        var sounds = SoundBank.Load(Path.Combine(contentRoot, "audio"));
+        return Load(sprites, sounds, Path.Combine(contentRoot, "levels"), LevelLegend.CreateDefault());
+    }
+
+    /// <summary>Assets over already loaded sprites and sounds (no sounds: silent clips are left out), with
+    /// the level templates of <paramref name="levelsFolder"/> built through <paramref name="legend"/>.</summary>
+    public static GameAssets Load(SpriteLibrary sprites, SoundBank? sounds, string levelsFolder, LevelLegend legend)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        var assets = new GameAssets
+        {
+            sprite = name => sprites.sprites.TryGetValue(name, out var s) ? s : null,
+            animation = (sheet, skin, anim) => sprites.sheets.ContainsKey(sheet) && sprites.animations.ContainsKey(sheet + "/" + anim)
+                ? sprites.GetAnimation(sheet, skin, anim)
+                : null,
+            clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
+        };
+        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
+        return assets;
+    }
+
+    /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.</summary>
+    public static void FillLevelTemplates(Prefab?[] templates, string levelsFolder, LevelLegend legend, GameAssets assets)
+    {
+        var files = Directory.GetFiles(levelsFolder, "*.txt");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var path in files)
+        {
+            int index = TemplateIndexOfFile(path);
+            var level = legend.Parse(path);
+            templates[index] = LevelTemplateBuilder.Build(level, legend, assets);
+        }
+    }
+
+    /// <summary>Template index of a level file: NN − 1 for "levelNN.txt", 40 for the alternative first level.</summary>
+    public static int TemplateIndexOfFile(string path)
+    {
+        string name = Path.GetFileName(path);
+        if (name == AlternativeLevel1File) return LevelLoad.AlternativeLevel1Index;
+        if (name.Length == "level00.txt".Length && name.StartsWith("level", StringComparison.Ordinal) && name.EndsWith(".txt", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(5, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+            && level >= 1 && level <= LevelProgress.LastLevel)
+            return level - 1;
+        throw new ContentException(path, 1, 1, $"a level file is named level01.txt to level{LevelProgress.LastLevel}.txt or {AlternativeLevel1File}");
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Canopy.Engine.Core;
+using Canopy.Engine.Physics;
+using Canopy.Engine.Rendering;
+using Canopy.Game.Content.Levels;
+using Canopy.Game.State;
+
+namespace Canopy.Game.Scenes;
+
+/// <summary>
+/// Turns a parsed level into its template: a prefab whose root carries the level's
+/// <see cref="LevelConstraints"/> and whose children are the tile sprites (edges and corners chosen by
+/// <see cref="LevelTileArt"/>), the merged solid colliders on "Platforms" with a wall beside each end
+/// of the grid, the one-way planks on
+/// "OneWayPlatforms", the day or night background layers and the placed objects built through the
+/// <see cref="LevelLegend"/>. Called once per level file by <see cref="GameContent"/>; the level loader
+/// instantiates the template.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    /// <summary>Sorting order of the tiles; the background layers sort behind them, the hero in front.</summary>
+    public const int TileOrder = 0;
+
+    /// <summary>Background layers from far to near with their sorting orders.</summary>
+    private static readonly (string frame, int order)[] BackgroundLayers = { ("hills", -30), ("trees", -20), ("foliage", -10) };
+
+    /// <summary>Height of the layers' bottom edge: one unit under the ground's surface, so the tiles hide it.</summary>
+    public const float BackgroundBaseY = 2f;
+
+    /// <summary>How far the background strips reach past both ends of the level, beyond the widest view.</summary>
+    public const float BackgroundMargin = 20f;
+
+    public static Prefab Build(LevelData level, LevelLegend legend, GameAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(legend);
+        ArgumentNullException.ThrowIfNull(assets);
+        return new Prefab(Path.GetFileNameWithoutExtension(level.file), root => Fill(root, level, legend, assets));
+    }
+
+    private static void Fill(GameObject root, LevelData level, LevelLegend legend, GameAssets assets)
+    {
+        var constraints = root.AddComponent<LevelConstraints>();
+        constraints.playerSpawnPos = new Vector3(level.playerSpawnPos, 0f);
+        constraints.vCamStartPos = new Vector3(level.vCamStartPos, 0f);
+        constraints.vCamFinish = new Vector3(level.vCamFinish, 0f);
+        constraints.playerMinPosX = level.playerMinPosX;
+        constraints.playerMaxPosX = level.playerMaxPosX;
+        constraints.isNightLevel = level.isNightLevel;
+        constraints.dayBackground = assets.sprite("bg_day/sky");
+        constraints.nightBackground = assets.sprite("bg_night/sky");
+
+        AddTiles(Child(root, "Tiles", GameLayers.Default), level, assets);
+        var platforms = Child(root, "Platforms", GameLayers.Platforms);
+        AddSolids(platforms, level);
+        AddEdgeWalls(platforms, level);
+        AddOneWays(Child(root, "OneWayPlatforms", GameLayers.OneWayPlatforms), level);
+        constraints.backgrounds = AddBackgrounds(Child(root, "Backgrounds", GameLayers.Default), level, assets);
+
+        var objects = Child(root, "Objects", GameLayers.Default);
+        foreach (var placement in level.objects)
+        {
+            var built = legend.Build(level, placement, assets);
+            built.transform.SetParent(objects.transform, false);
+            built.transform.localPosition = new Vector3(placement.position, 0f);
+        }
+    }
+
+    private static GameObject Child(GameObject root, string name, int layer)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.SetParent(root.transform, false);
+        return go;
+    }
+
+    private static void AddTiles(GameObject parent, LevelData level, GameAssets assets)
+    {
+        for (int row = 0; row < level.height; row++)
+        for (int col = 0; col < level.width; col++)
+        {
+            var name = LevelTileArt.SpriteName(level, col, row);
+            if (name == null) continue;
+            var tile = new GameObject("Tile");
+            tile.transform.SetParent(parent.transform, false);
+            tile.transform.localPosition = new Vector3(col, row, 0f);
+            var renderer = tile.AddComponent<SpriteRenderer>();
+            renderer.sprite = assets.sprite(name);
+            renderer.sortingOrder = TileOrder;
+        }
+    }
+
+    private static void AddSolids(GameObject parent, LevelData level)
+    {
+        var solid = new bool[level.width, level.height];
+        for (int row = 0; row < level.height; row++)
+        for (int col = 0; col < level.width; col++)
+            solid[col, row] = level.CollisionAt(col, row) == TileCollision.Solid;
+        parent.AddComponent<TilemapCollider2D>().SetCells(solid, Vector2.Zero);
+    }
+
+    /// <summary>Height of the walls beside the grid, reaching well above and below it.</summary>
+    public const float EdgeWallHeight = 100f;
+
+    /// <summary>Solid walls just outside the grid's left and right edges, so nothing walks off the ends
+    /// of a level into the void.</summary>
+    private static void AddEdgeWalls(GameObject platforms, LevelData level)
+    {
+        foreach (float x in new[] { -0.5f, level.width + 0.5f })
+        {
+            var wall = platforms.AddComponent<BoxCollider2D>();
+            wall.size = new Vector2(1f, EdgeWallHeight);
+            wall.offset = new Vector2(x, level.height * 0.5f);
+        }
+    }
+
+    private static void AddOneWays(GameObject parent, LevelData level)
+    {
+        foreach (var rect in LevelGeometry.Colliders(level))
+        {
+            if (rect.collision != TileCollision.OneWay) continue;
+            var plank = new GameObject("Plank") { layer = GameLayers.OneWayPlatforms };
+            plank.transform.SetParent(parent.transform, false);
+            plank.transform.localPosition = new Vector3(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f, 0f);
+            plank.AddComponent<BoxCollider2D>().size = new Vector2(rect.width, rect.height);
+        }
+    }
+
+    /// <summary>Repeats each layer strip of the level's look (day or night) from before the level's
+    /// left edge to past its right edge.</summary>
+    private static GameObject AddBackgrounds(GameObject parent, LevelData level, GameAssets assets)
+    {
+        string sheet = level.isNightLevel ? "bg_night" : "bg_day";
+        foreach (var (frame, order) in BackgroundLayers)
+        {
+            var sprite = assets.sprite(sheet + "/" + frame);
+            if (sprite == null) continue;
+            float strip = sprite.size.X;
+            var layer = Child(parent, frame, GameLayers.Default);
+            for (float left = -BackgroundMargin; left < level.width + BackgroundMargin; left += strip)
+            {
+                var piece = new GameObject(frame);
+                piece.transform.SetParent(layer.transform, false);
+                // The strips' pivot is their bottom centre.
+                piece.transform.localPosition = new Vector3(left + strip * 0.5f, BackgroundBaseY, 0f);
+                var renderer = piece.AddComponent<SpriteRenderer>();
+                renderer.sprite = sprite;
+                renderer.sortingOrder = order;
+            }
+        }
+        return parent;
+    }
+}

@@ -1,0 +1,168 @@
+using Canopy.Engine.Core;
+using Canopy.Engine.Physics;
+using Canopy.Engine.Rendering;
+using Canopy.Game.Content;
+using Canopy.Game.Content.Levels;
+using Canopy.Game.Scenes;
+using Canopy.Game.State;
+
+namespace Canopy.Game.Tests.Scenes;
+
+public class LevelTemplateTests
+{
+    private readonly World _world = new();
+
+    public LevelTemplateTests()
+    {
+        _world.MakeCurrent();
+        GameStatics.ResetAll();
+        GameBootstrap.RegisterLayers(_world);
+    }
+
+    [Fact]
+    public void EveryShippedLevelLoadsThroughTheLegendAndResolvesEveryName()
+    {
+        var legend = LevelLegend.CreateDefault();
+        var assets = GameContent.Load(ShippedAssets.sprites, null, ContentPaths.Levels, legend);
+        var files = Directory.GetFiles(ContentPaths.Levels, "*.txt");
+        Assert.NotEmpty(files);
+        foreach (var path in files)
+        {
+            var level = legend.Parse(path);
+            foreach (var kind in level.legend.Values)
+                Assert.True(kind.isTile || legend.HasFactory(kind.name), $"{Path.GetFileName(path)}: no factory for '{kind.name}'");
+
+            int index = GameContent.TemplateIndexOfFile(path);
+            var root = EngineObject.Instantiate(assets.levelTemplates[index]!);
+            var constraints = root.GetComponent<LevelConstraints>()!;
+            Assert.Equal(new Vector3(level.playerSpawnPos, 0f), constraints.playerSpawnPos);
+            Assert.Equal((level.playerMinPosX, level.playerMaxPosX, level.isNightLevel), (constraints.playerMinPosX, constraints.playerMaxPosX, constraints.isNightLevel));
+            Assert.NotNull(constraints.dayBackground);
+            Assert.NotNull(constraints.nightBackground);
+
+            // Every tile, background strip and object has the sprite it names.
+            int drawn = 0;
+            foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
+            {
+                var p = renderer.transform.position;
+                Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: the {renderer.gameObject.name} at {p.X},{p.Y} has no sprite");
+                drawn++;
+            }
+            Assert.True(drawn > level.width, $"{Path.GetFileName(path)} draws only {drawn} sprites");
+            EngineObject.DestroyImmediate(root);
+        }
+
+        for (int i = 0; i < LevelLoad.TemplateCount; i++)
+        {
+            bool shipped = i is 0 or 1 or LevelLoad.AlternativeLevel1Index;
+            Assert.True(shipped == (assets.levelTemplates[i] != null), $"template {i}");
+        }
+    }
+
+    private const string Fixture = """
+        [header]
+        name = "fixture"
+        isNightLevel = true
+        timeMax = 100
+        playerMinPosX = 2
+        playerMaxPosX = 8
+        vCamStartPos = 2,8
+        vCamFinish = 8,8
+        playerSpawnPos = 1,2
+        [legend]
+        . = empty
+        G = grass
+        - = oneway
+        x = marker
+        [grid]
+        .....---..
+        ..x.......
+        GGGG..GGGG
+        GGGG..GGGG
+        """;
+
+    private static (LevelData level, LevelLegend legend) ParseFixture(List<LevelObject> built)
+    {
+        var legend = LevelLegend.CreateDefault().Add(LevelKind.Object("marker"), (placement, _) =>
+        {
+            built.Add(placement);
+            return new GameObject("marker");
+        });
+        return (LevelParser.Parse(Fixture, "fixture.txt", legend.vocabulary), legend);
+    }
+
+    [Fact]
+    public void TheTemplateCollidesWhereTheGridIsSolidAndOnTopOfOneWayPlanks()
+    {
+        var built = new List<LevelObject>();
+        var (level, legend) = ParseFixture(built);
+        var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));
+        _world.Step(1f / 60f);
+
+        int platforms = LayerMask.GetMask("Platforms"), oneWay = LayerMask.GetMask("OneWayPlatforms");
+        (float x, int mask, float? top)[] rays =
+        {
+            (1.5f, platforms, 2f),   // on the ground
+            (4.5f, platforms, null), // over the pit
+            (6.5f, oneWay, 4f),      // through the plank above the pit: its top is the top of row 3
+            (6.5f, platforms, 2f),   // and on to the ground below it
+            (4.5f, oneWay, null),
+        };
+        foreach (var (x, mask, top) in rays)
+        {
+            var hit = Physics2D.Raycast(new Vector2(x, 10f), new Vector2(0f, -1f), 20f, mask);
+            Assert.True(top.HasValue == (bool)hit, $"ray at x {x}");
+            if (top.HasValue) Assert.Equal(top.Value, hit.point.Y, 3);
+        }
+
+        // Walls just outside both ends of the grid.
+        foreach (var (from, direction, wallX) in new[] { (new Vector2(1f, 3f), -1f, 0f), (new Vector2(8f, 3f), 1f, 10f) })
+        {
+            var hit = Physics2D.Raycast(from, new Vector2(direction, 0f), 20f, platforms);
+            Assert.True((bool)hit, $"no wall toward {direction}");
+            Assert.Equal(wallX, hit.point.X, 3);
+        }
+
+        var marker = Assert.Single(built);
+        var placed = root.transform.Find("Objects")!.GetChild(0);
+        Assert.Equal(new Vector3(marker.position, 0f), placed.position);
+        Assert.Equal(new Vector3(2.5f, 2.5f, 0f), placed.position);
+    }
+
+    [Theory]
+    [InlineData(true, "bg_night/hills")]
+    [InlineData(false, "bg_day/hills")]
+    public void TheBackgroundLayersFollowTheLevelsLook(bool night, string hills)
+    {
+        var (level, legend) = ParseFixture(new List<LevelObject>());
+        var text = Fixture.Replace("isNightLevel = true", "isNightLevel = " + (night ? "true" : "false"));
+        level = LevelParser.Parse(text, "fixture.txt", legend.vocabulary);
+        var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));
+        var backgrounds = root.GetComponent<LevelConstraints>()!.backgrounds!;
+        var strips = backgrounds.transform.Find("hills")!.gameObject.GetComponentsInChildren<SpriteRenderer>();
+        Assert.NotEmpty(strips);
+        Assert.All(strips, r => Assert.Equal(hills, r.sprite!.name));
+        // The strips cover the level and the view beyond both ends.
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var r in strips)
+        {
+            left = MathF.Min(left, r.transform.position.X - r.sprite!.size.X / 2);
+            right = MathF.Max(right, r.transform.position.X + r.sprite!.size.X / 2);
+        }
+        Assert.True(left <= -LevelTemplateBuilder.BackgroundMargin && right >= level.width + LevelTemplateBuilder.BackgroundMargin);
+    }
+
+    [Theory]
+    [InlineData("level07.txt", 6)]
+    [InlineData("level40.txt", 39)]
+    [InlineData("level01_alt.txt", 40)]
+    [InlineData("level41.txt", -1)]
+    [InlineData("level00.txt", -1)]
+    [InlineData("level7.txt", -1)]
+    [InlineData("bonus.txt", -1)]
+    public void LevelFilesMapToTemplateIndexes(string file, int index)
+    {
+        if (index >= 0) Assert.Equal(index, GameContent.TemplateIndexOfFile(file));
+        else Assert.Contains("level01.txt to level40.txt", Assert.Throws<ContentException>(() => GameContent.TemplateIndexOfFile(file)).Message);
+    }
+}
