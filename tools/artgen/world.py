@@ -220,46 +220,61 @@ def trees(width, height, cols, seed):
     return c
 
 
-def foliage(width, height, cols, seed):
+def foliage(width, band, floor, cols, seed):
+    """The near layer: a low, sparse band of bushes and fern fronds standing on the layer's base row,
+    over a dark jungle floor that runs `floor` pixels below the base, so pits read as deep drops."""
+    height = band + floor
+    base = band  # first floor row; the strip's pivot sits here
     c = Canvas(width, height)
     rng = random.Random(seed)
-    dark, mid, light = cols
-    for i in range(width // 12):
-        bx = i * 12 + rng.randrange(0, 6)
-        length = rng.randrange(height // 2, height - 4)
-        lean = rng.choice((-1, 1)) * rng.random() * 0.6
-        for t in range(length):
-            y = height - 1 - t
-            x = int(bx + lean * t * t / length)
-            w = max(1, 3 - t * 3 // length)
-            for dx in range(-w, w + 1):
-                c.set((x + dx) % width, y, mid if dx < 0 else dark)
-            if t % 5 == 0 and t > 4:
-                for k in range(1, 6):
-                    c.set((x + k) % width, y - k // 2, light if k < 3 else mid)
-                    c.set((x - k) % width, y - k // 2, mid)
+    dark, mid, light, deep0, deep1, deep2 = cols
+    # bushes: clusters of round leaf clumps with gaps between them; x positions wrap so the strip tiles
+    x = rng.randrange(0, 20)
+    while x < width:
+        span = rng.randrange(26, 48)
+        for _ in range(span // 6):
+            cx = x + rng.randrange(0, span)
+            r = rng.randrange(5, 10)
+            cy = base - rng.randrange(r // 2, r + 4)
+            for yy in range(cy - r, base + 1):
+                for xx in range(cx - r, cx + r + 1):
+                    dx, dy = xx - cx, yy - cy
+                    if dx * dx + dy * dy <= r * r or (yy > cy and abs(dx) <= r):
+                        lit = (dx + r * 0.4) ** 2 + (dy + r * 0.4) ** 2 <= (r * 0.5) ** 2
+                        cur = c.get(xx % width, yy)
+                        c.set(xx % width, yy, light if lit and cur is CLEAR else mid if cur in (CLEAR, mid, light) and dy < r * 0.3 else dark)
+        # a couple of fern fronds arching out of the bush
+        for _ in range(2):
+            fx = x + rng.randrange(4, span - 4)
+            lean = rng.choice((-1, 1))
+            length = rng.randrange(band // 2, band - 6)
+            for t in range(length):
+                yy = base - t
+                xx = fx + int(lean * 0.5 * t * t / length)
+                c.set(xx % width, yy, mid)
+                if t % 4 == 2 and t > 3:
+                    for k in range(1, 4):
+                        c.set((xx + lean * k) % width, yy + k // 2, mid)
+                        c.set((xx - lean * k) % width, yy - 1 + k // 2, dark)
+        x += span + rng.randrange(30, 70)
+    # a soft rolling top for the floor, then darker bands going down
     for x in range(width):
-        top = ridge(x, width, height * 0.85, [(3, 10, 0.5), (2, 23, 2.0)])
+        top = ridge(x, width, base - 3, [(2, 6, 0.5), (1, 17, 2.0)])
         for y in range(top, height):
-            c.set(x, y, dark)
-    return c
-
-
-BAYER = [[0, 8, 2, 10], [12, 4, 14, 6], [3, 11, 1, 9], [15, 7, 13, 5]]
+            d = y - base
+            c.set(x, y, dark if d < 6 else deep0 if d < 18 else deep1 if d < 40 else deep2)
+    return c, base
 
 
 def sky(width, height, bands, stars, seed):
+    """Flat horizontal bands, top to bottom, with no dither, so the gradient stays calm when scaled."""
     c = Canvas(width, height)
     rng = random.Random(seed)
     n = len(bands)
     for y in range(height):
-        f = y / (height - 1) * (n - 1)
-        i = min(int(f), n - 2)
-        t = f - i
+        i = min(n - 1, y * n // height)
         for x in range(width):
-            # ordered dither between neighbouring bands
-            threshold = (BAYER[y % 4][x % 4] + 0.5) / 16
-            c.set(x, y, bands[i + 1] if t > threshold else bands[i])
+            c.set(x, y, bands[i])
     if stars:
         star, moon, moon_shade = stars
         for _ in range(70):
@@ -282,30 +297,50 @@ def sky(width, height, bands, stars, seed):
     return c
 
 
+def gradient(prefix, top, bottom, n):
+    """n colours from top to bottom, named prefix0..prefix{n-1}."""
+    a, b = [int(top[i:i + 2], 16) for i in (1, 3, 5)], [int(bottom[i:i + 2], 16) for i in (1, 3, 5)]
+    out = {}
+    for k in range(n):
+        t = k / (n - 1)
+        out[f"{prefix}{k}"] = "#" + "".join(f"{round(a[i] + (b[i] - a[i]) * t):02x}" for i in range(3))
+    return out
+
+
+SKY_BANDS = 12
 SKY_PALETTE = {
-    "day0": "#5fa8e8", "day1": "#7fc0f0", "day2": "#a6d8f5", "day3": "#cfeefa", "cloud": "#ffffff", "cloud_shade": "#d6e9f7",
-    "night0": "#0e1030", "night1": "#1a1c4a", "night2": "#2a2a66", "night3": "#3d3a78", "star": "#fff7c8",
+    **gradient("day", "#4f9ae4", "#d2f0fa", SKY_BANDS), "cloud": "#ffffff", "cloud_shade": "#d6e9f7",
+    **gradient("night", "#0c0e2c", "#443e7c", SKY_BANDS), "star": "#fff7c8",
     "moon": "#f4f0d0", "moon_shade": "#cfc9a8",
     "dhill_back": "#8cc8a8", "dhill_front": "#6db38a", "dhill_light": "#a8dcb8",
     "dtrunk": "#5d7a4a", "dleaf": "#4c9a50", "dleaf_light": "#6fbf60", "dleaf_dark": "#367a40",
-    "dfol_dark": "#1f5a2c", "dfol_mid": "#2c7a38", "dfol_light": "#48a048",
+    "dfol_dark": "#2e6a3c", "dfol_mid": "#3a7c46", "dfol_light": "#4e9256",
+    "dfloor0": "#22502f", "dfloor1": "#183a24", "dfloor2": "#10261a",
     "nhill_back": "#2a3a66", "nhill_front": "#22305a", "nhill_light": "#3a4e80",
     "ntrunk": "#1c2848", "nleaf": "#1f3a58", "nleaf_light": "#2e5070", "nleaf_dark": "#152a44",
-    "nfol_dark": "#0c1a2c", "nfol_mid": "#12263c", "nfol_light": "#1e3a50",
+    "nfol_dark": "#15263e", "nfol_mid": "#1a3048", "nfol_light": "#223a56",
+    "nfloor0": "#101c30", "nfloor1": "#0b1424", "nfloor2": "#070c18",
 }
+
+# Pixels of jungle floor below the near layer's base: the base sits 1 unit under the ground's surface
+# and the view can reach 16 units lower when the camera follows the hero down a pit.
+FLOOR_DEPTH = 256
+FOLIAGE_BAND = 44
 
 
 def backgrounds(night):
     p = "n" if night else "d"
     w = 480
     frames = []
+    bands = [f"{'night' if night else 'day'}{k}" for k in range(SKY_BANDS)]
     if night:
-        frames.append(("sky", sky(320, 180, ["night0", "night1", "night2", "night3"], ("star", "moon", "moon_shade"), "ns"), (0.5, 0.5)))
+        frames.append(("sky", sky(320, 180, bands, ("star", "moon", "moon_shade"), "ns"), (0.5, 0.5)))
     else:
-        frames.append(("sky", sky(320, 180, ["day0", "day1", "day2", "day3"], None, "ds"), (0.5, 0.5)))
+        frames.append(("sky", sky(320, 180, bands, None, "ds"), (0.5, 0.5)))
     frames.append(("hills", hills(w, 160, (p + "hill_back", p + "hill_front", p + "hill_light"), p + "h"), (0.5, 0.0)))
     frames.append(("trees", trees(w, 176, (p + "trunk", p + "leaf", p + "leaf_light", p + "leaf_dark"), p + "t"), (0.5, 0.0)))
-    frames.append(("foliage", foliage(w, 96, (p + "fol_dark", p + "fol_mid", p + "fol_light"), p + "f"), (0.5, 0.0)))
+    fol, base = foliage(w, FOLIAGE_BAND, FLOOR_DEPTH, (p + "fol_dark", p + "fol_mid", p + "fol_light", p + "floor0", p + "floor1", p + "floor2"), p + "f")
+    frames.append(("foliage", fol, (0.5, FLOOR_DEPTH / fol.h)))
     return frames
 
 
