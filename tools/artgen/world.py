@@ -5,7 +5,7 @@ from spritetext import Canvas, CLEAR
 
 TILE_PALETTE = {
     "outline": "#1b1426", "grass": "#5cc24a", "grass_light": "#9be05a", "grass_dark": "#2f8a3a",
-    "dirt": "#9a6236", "dirt_dark": "#6e4024", "dirt_light": "#b87a46", "pebble": "#c9a27a", "root": "#4f2d18",
+    "dirt": "#9a6236", "dirt_dark": "#6e4024", "dirt_light": "#b87a46", "dirt_mid": "#85532f", "pebble": "#c9a27a", "root": "#4f2d18",
     "stone": "#8a8fa3", "stone_dark": "#5c6078", "stone_light": "#b9bdcc", "moss": "#4f9a48",
     "brick": "#b8583a", "brick_dark": "#7e3526", "brick_light": "#e08a5e", "mortar": "#4a2a26",
     "wood": "#b07a44", "wood_dark": "#7a4e2a", "wood_light": "#d8a468", "vine": "#3f9a44", "vine_light": "#7fcf5a",
@@ -13,41 +13,54 @@ TILE_PALETTE = {
 
 
 def dirt(c, rng, y0=0):
-    for y in range(y0, 16):
+    """Packed earth: a flat fill with a few short strata and one or two lit pebbles, kept sparse so a
+    field of ground tiles does not read as a repeating speckle."""
+    for y in range(16):
         for x in range(16):
             c.set(x, y, "dirt")
-    for _ in range(7):
-        x, y = rng.randrange(0, 15), rng.randrange(y0 + 1, 15)
-        c.set(x, y, "dirt_dark"); c.set(x + 1, y, "dirt_dark")
-        c.set(x, y - 1, "dirt_light")
     for _ in range(3):
-        x, y = rng.randrange(1, 14), rng.randrange(y0 + 2, 14)
-        c.set(x, y, "pebble"); c.set(x + 1, y + 1, "dirt_dark")
+        x, y = rng.randrange(1, 12), rng.randrange(y0 + 2, 15)
+        for k in range(rng.randrange(2, 4)):
+            c.set(x + k, y, "dirt_mid")
+    for _ in range(1):
+        x, y = rng.randrange(2, 13), rng.randrange(y0 + 3, 13)
+        c.set(x, y, "pebble"); c.set(x + 1, y, "pebble")
+        c.set(x, y + 1, "dirt_dark"); c.set(x + 1, y + 1, "dirt_dark"); c.set(x + 2, y, "dirt_dark")
+        c.set(x, y - 1, "dirt_light")
 
 
-def grass_top(c, rng):
-    # grass band rows 0..4 with a wavy lower edge dripping into the dirt
+def grass_top(c):
+    """A dark top line, a lit grass cap with blades, a ragged lower edge and the cap's shadow on the dirt."""
     for x in range(16):
         depth = 4 + (1 if (x * 7 + 3) % 5 == 0 else 0) + (1 if x % 6 == 2 else 0)
-        for y in range(0, depth):
+        for y in range(1, depth):
             c.set(x, y, "grass")
         c.set(x, depth, "grass_dark")
-        c.set(x, 0, "grass_light")
-    for x in range(1, 16, 3):
+        if c.get(x, depth + 1) in ("dirt", "dirt_light", "pebble"):
+            c.set(x, depth + 1, "dirt_dark")
+        c.set(x, 0, "outline")
         c.set(x, 1, "grass_light")
+    for x in range(0, 16, 3):
+        c.set(x + 1, 2, "grass_light")
+        c.set(x, 3, "grass_dark")
 
 
 def side_edge(c, left, top):
+    """An outlined side wall: the outline column, and a lit (left) or shaded (right) column inside it.
+    With grass on top the corner is rounded and the grass cap wraps over the edge."""
     x = 0 if left else 15
+    nx = 1 if left else 14
     for y in range(16):
-        cur = c.get(x, y)
+        cur = c.get(nx, y)
         c.set(x, y, "outline")
-        nx = 1 if left else 14
-        if c.get(nx, y) in ("dirt", "dirt_light"):
+        if cur in ("dirt", "dirt_light", "dirt_dark", "pebble"):
             c.set(nx, y, "dirt_light" if left else "dirt_dark")
+        elif cur in ("grass", "grass_light") and not left:
+            c.set(nx, y, "grass_dark")
     if top:
         c.set(x, 0, CLEAR)
-        c.set(1 if left else 14, 0, "outline")
+        c.set(nx, 0, "outline")
+        c.set(nx, 1, "grass_light" if left else "grass")
 
 
 def ground_tiles():
@@ -60,20 +73,15 @@ def ground_tiles():
     for name, top, left, right in variants:
         rng = random.Random(name)
         c = Canvas(16, 16)
-        dirt(c, rng)
+        dirt(c, rng, 6 if top else 0)
         if top:
-            grass_top(c, rng)
-            for x in range(16):
-                c.set(x, 0, "grass_light")
+            grass_top(c)
         if left:
             side_edge(c, True, top)
         if right:
             side_edge(c, False, top)
-        if top:
-            # a rounded outline over the grass, open at the tile's sides so neighbours join
-            pass
         frames.append((name, c))
-    # bottom edges and inner corners
+    # bottom edges: an outline under a shaded row, rounded at the corners
     for name, left, right in (("ground_bottom", False, False), ("ground_bottom_left", True, False), ("ground_bottom_right", False, True)):
         rng = random.Random(name)
         c = Canvas(16, 16)
@@ -82,37 +90,48 @@ def ground_tiles():
             c.set(x, 15, "outline"); c.set(x, 14, "dirt_dark")
         if left:
             side_edge(c, True, False)
+            c.set(0, 15, CLEAR); c.set(1, 14, "outline")
         if right:
             side_edge(c, False, False)
+            c.set(15, 15, CLEAR); c.set(14, 14, "outline")
         frames.append((name, c))
+    # inner corners: the neighbour's grass cap and top line run into this tile and stop at the wall of
+    # the tile above, which shades the corner
     for name, left in (("ground_inner_left", True), ("ground_inner_right", False)):
         rng = random.Random(name)
         c = Canvas(16, 16)
-        dirt(c, rng)
-        # grass creeping in from the neighbour above-side
-        for y in range(0, 5):
-            for x in range(0, 5 - y):
-                xx = x if left else 15 - x
-                c.set(xx, y, "grass" if y < 4 - x else "grass_dark")
-        c.set(0 if left else 15, 0, "grass_light")
+        dirt(c, rng, 4)
+        for k in range(4):
+            xx = k if left else 15 - k
+            depth = 4 - k
+            c.set(xx, 0, "outline")
+            for y in range(1, depth):
+                c.set(xx, y, "grass_light" if y == 1 else "grass")
+            c.set(xx, max(1, depth), "grass_dark")
+        for k in range(4, 7):
+            xx = k if left else 15 - k
+            c.set(xx, 0, "dirt_dark")
         frames.append((name, c))
     return frames
 
 
 def stone_tile():
+    """One carved block: a dark joint on the right and bottom so stacked blocks show their seams, a lit
+    top-left bevel, a crack and a little moss."""
     c = Canvas(16, 16)
-    rng = random.Random("stone")
     c.rect(0, 0, 15, 15, "stone")
-    # two big blocks with bevels
-    for (x0, y0, x1, y1) in ((0, 0, 15, 7), (0, 8, 7, 15), (8, 8, 15, 15)):
-        c.rect(x0, y0, x1, y0, "stone_light"); c.rect(x0, y0, x0, y1, "stone_light")
-        c.rect(x0, y1, x1, y1, "stone_dark"); c.rect(x1, y0, x1, y1, "stone_dark")
-    for _ in range(6):
-        x, y = rng.randrange(2, 14), rng.randrange(2, 14)
+    c.rect(0, 0, 14, 0, "stone_light"); c.rect(0, 0, 0, 14, "stone_light")
+    c.rect(1, 14, 14, 14, "stone_dark"); c.rect(14, 1, 14, 14, "stone_dark")
+    c.rect(0, 15, 15, 15, "outline"); c.rect(15, 0, 15, 15, "outline")
+    for x, y in ((9, 3), (10, 4), (10, 5), (11, 6), (5, 9), (6, 10)):
         c.set(x, y, "stone_dark")
-    for x in (2, 3, 11):
+    c.set(9, 2, "stone_light"); c.set(4, 9, "stone_light")
+    for x, y in ((3, 3), (12, 11)):
+        c.set(x, y, "stone_dark"); c.set(x - 1, y - 1, "stone_light")
+    for x in (1, 2, 3, 6, 11, 12):
         c.set(x, 1, "moss")
-    c.set(3, 2, "moss")
+    for x in (2, 11):
+        c.set(x, 2, "moss")
     return c
 
 
