@@ -44,14 +44,11 @@ def hero(form, pose, frame=0):
         legs_h = max(1, legs_h // 2)
         torso_h = max(2, torso_h - (1 if form == "small" else 2))
     if pose == "idle" and frame == 1:
-        bob = 0
+        legs_h -= 1  # breathing: the whole upper body sinks a pixel, the shirt keeps its rows
     leg_top = bottom - legs_h
     torso_top = leg_top - torso_h + bob
     head_bottom = torso_top - 1
     head_top = head_bottom - 3
-    if pose == "idle" and frame == 1:
-        head_top += 1 if form == "small" else 0
-        head_bottom += 1 if form == "small" else 0
 
     # ---- legs
     def leg(x, lift=0, fwd=0, bend=False):
