@@ -11,8 +11,8 @@ namespace Canopy.Game.Scenes;
 /// The game scene: the main camera with its day or night backdrop and the brain that shows the camera
 /// following the hero, the level loader that builds the stored level's template and places the hero
 /// at its spawn point, the level's holders (level manager,
-/// run counters, background hooks), the level's effect player and music switch, and the input reader
-/// that drives the hero. Object order matters: the loader must activate the hero before the level
+/// run counters, background hooks), the level's effect player and music switch, the input reader
+/// that drives the hero and the touch controls that feed it. Object order matters: the loader must activate the hero before the level
 /// manager and the input reader look for it.
 /// </summary>
 internal static class GameSceneBuilder
@@ -51,6 +51,7 @@ internal static class GameSceneBuilder
         new GameObject("BackgroundManager").AddComponent<BackgroundManager>();
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
         new GameObject("InputManager").AddComponent<InputManager>();
+        OnScreenControls.Build(assets);
     }
 
     private static GameAudioManager BuildEffectPlayer(GameObject owner, GameAssets assets)

@@ -10,7 +10,8 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// Turns a parsed level into its template: a prefab whose root carries the level's
 /// <see cref="LevelConstraints"/> and whose children are the tile sprites (edges and corners chosen by
-/// <see cref="LevelTileArt"/>), the merged solid colliders on "Platforms", the one-way planks on
+/// <see cref="LevelTileArt"/>), the merged solid colliders on "Platforms" with a wall beside each end
+/// of the grid, the one-way planks on
 /// "OneWayPlatforms", the day or night background layers and the placed objects built through the
 /// <see cref="LevelLegend"/>. Called once per level file by <see cref="GameContent"/>; the level loader
 /// instantiates the template.
@@ -50,7 +51,9 @@ public static class LevelTemplateBuilder
         constraints.nightBackground = assets.sprite("bg_night/sky");
 
         AddTiles(Child(root, "Tiles", GameLayers.Default), level, assets);
-        AddSolids(Child(root, "Platforms", GameLayers.Platforms), level);
+        var platforms = Child(root, "Platforms", GameLayers.Platforms);
+        AddSolids(platforms, level);
+        AddEdgeWalls(platforms, level);
         AddOneWays(Child(root, "OneWayPlatforms", GameLayers.OneWayPlatforms), level);
         constraints.backgrounds = AddBackgrounds(Child(root, "Backgrounds", GameLayers.Default), level, assets);
 
@@ -77,7 +80,7 @@ public static class LevelTemplateBuilder
         {
             var name = LevelTileArt.SpriteName(level, col, row);
             if (name == null) continue;
-            var tile = new GameObject(name);
+            var tile = new GameObject("Tile");
             tile.transform.SetParent(parent.transform, false);
             tile.transform.localPosition = new Vector3(col, row, 0f);
             var renderer = tile.AddComponent<SpriteRenderer>();
@@ -93,6 +96,21 @@ public static class LevelTemplateBuilder
         for (int col = 0; col < level.width; col++)
             solid[col, row] = level.CollisionAt(col, row) == TileCollision.Solid;
         parent.AddComponent<TilemapCollider2D>().SetCells(solid, Vector2.Zero);
+    }
+
+    /// <summary>Height of the walls beside the grid, reaching well above and below it.</summary>
+    public const float EdgeWallHeight = 100f;
+
+    /// <summary>Solid walls just outside the grid's left and right edges, so nothing walks off the ends
+    /// of a level into the void.</summary>
+    private static void AddEdgeWalls(GameObject platforms, LevelData level)
+    {
+        foreach (float x in new[] { -0.5f, level.width + 0.5f })
+        {
+            var wall = platforms.AddComponent<BoxCollider2D>();
+            wall.size = new Vector2(1f, EdgeWallHeight);
+            wall.offset = new Vector2(x, level.height * 0.5f);
+        }
     }
 
     private static void AddOneWays(GameObject parent, LevelData level)

@@ -44,7 +44,8 @@ public class LevelTemplateTests
             int drawn = 0;
             foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
             {
-                Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: '{renderer.gameObject.name}' has no sprite");
+                var p = renderer.transform.position;
+                Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: the {renderer.gameObject.name} at {p.X},{p.Y} has no sprite");
                 drawn++;
             }
             Assert.True(drawn > level.width, $"{Path.GetFileName(path)} draws only {drawn} sprites");
@@ -112,6 +113,14 @@ public class LevelTemplateTests
             var hit = Physics2D.Raycast(new Vector2(x, 10f), new Vector2(0f, -1f), 20f, mask);
             Assert.True(top.HasValue == (bool)hit, $"ray at x {x}");
             if (top.HasValue) Assert.Equal(top.Value, hit.point.Y, 3);
+        }
+
+        // Walls just outside both ends of the grid.
+        foreach (var (from, direction, wallX) in new[] { (new Vector2(1f, 3f), -1f, 0f), (new Vector2(8f, 3f), 1f, 10f) })
+        {
+            var hit = Physics2D.Raycast(from, new Vector2(direction, 0f), 20f, platforms);
+            Assert.True((bool)hit, $"no wall toward {direction}");
+            Assert.Equal(wallX, hit.point.X, 3);
         }
 
         var marker = Assert.Single(built);
