@@ -8,8 +8,9 @@ using Canopy.Game.State;
 namespace Canopy.Game.Scenes;
 
 /// <summary>
-/// The game scene: the main camera with its day or night backdrop and the brain that shows the camera
-/// following the hero, the level loader that builds the stored level's template and places the hero
+/// The game scene: the main camera with its day or night sky backdrop stretched over the view, its
+/// controller, shake and the brain that blends between the level's three views (the fixed start
+/// view, the camera following the hero, the fixed finish view; chosen by the hero's x), the level loader that builds the stored level's template and places the hero
 /// at its spawn point, the level's holders (level manager,
 /// run counters, background hooks), the level's effect player and music switch, the input reader
 /// that drives the hero and the touch controls that feed it. Object order matters: the loader must activate the hero before the level
@@ -28,11 +29,19 @@ internal static class GameSceneBuilder
     public static void Build(GameAssets assets)
     {
         var camera = SceneParts.MainCamera(new Vector3(0f, FollowHeight, -10f), assets.sprite("bg_day/sky"));
-        camera.gameObject.AddComponent<CameraBrain>();
-        var follow = new GameObject("FollowCamera").AddComponent<VirtualCamera>();
+        camera.transform.GetChild(0).gameObject.AddComponent<ScaleBackground>();
+        var brain = camera.gameObject.AddComponent<CameraBrain>();
+        brain.defaultBlend = ViewBlend;
+        camera.gameObject.AddComponent<CameraController>();
+        camera.gameObject.AddComponent<CameraShake>();
+
+        var follow = ViewCamera("FollowCamera");
         follow.followOffset = new Vector2(0f, FollowHeight - GroundHeight);
         follow.damping = FollowDamping;
-        follow.orthographicSize = SceneParts.CameraHalfHeight;
+        var views = new GameObject("CameraBoundManager").AddComponent<CameraBoundManager>();
+        views.vCamFollowPlayer = follow;
+        views.vCamStaticStart = ViewCamera("StartCamera");
+        views.vCamStaticFinish = ViewCamera("FinishCamera");
 
         var hero = HeroPrefab.Build(Vector3.Zero, assets, active: false);
 
@@ -52,6 +61,18 @@ internal static class GameSceneBuilder
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
         new GameObject("InputManager").AddComponent<InputManager>();
         OnScreenControls.Build(assets);
+    }
+
+    /// <summary>Seconds the brain takes to blend from one view to the next.</summary>
+    public const float ViewBlend = 1f;
+
+    private static VirtualCamera ViewCamera(string name)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0f, FollowHeight, 0f);
+        var view = go.AddComponent<VirtualCamera>();
+        view.orthographicSize = SceneParts.CameraHalfHeight;
+        return view;
     }
 
     private static GameAudioManager BuildEffectPlayer(GameObject owner, GameAssets assets)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
+using Canopy.Game.Character;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.State;
 
@@ -21,14 +22,16 @@ public static class LevelTemplateBuilder
     /// <summary>Sorting order of the tiles; the background layers sort behind them, the hero in front.</summary>
     public const int TileOrder = 0;
 
-    /// <summary>Background layers from far to near with their sorting orders.</summary>
-    private static readonly (string frame, int order)[] BackgroundLayers = { ("hills", -30), ("trees", -20), ("foliage", -10) };
+    /// <summary>Background layers from far to near with their sorting orders and parallax effects (how
+    /// much of the camera's movement each follows: the far hills nearly all of it, the near foliage
+    /// little). The sky, the camera's backdrop, follows all of it.</summary>
+    private static readonly (string frame, int order, float effect)[] BackgroundLayers =
+    {
+        ("hills", -30, 0.85f), ("trees", -20, 0.6f), ("foliage", -10, 0.3f),
+    };
 
     /// <summary>Height of the layers' bottom edge: one unit under the ground's surface, so the tiles hide it.</summary>
     public const float BackgroundBaseY = 2f;
-
-    /// <summary>How far the background strips reach past both ends of the level, beyond the widest view.</summary>
-    public const float BackgroundMargin = 20f;
 
     public static Prefab Build(LevelData level, LevelLegend legend, GameAssets assets)
     {
@@ -125,23 +128,38 @@ public static class LevelTemplateBuilder
         }
     }
 
-    /// <summary>Repeats each layer strip of the level's look (day or night) from before the level's
-    /// left edge to past its right edge.</summary>
+    /// <summary>Half the widest view the game shows, in world units (the letterboxed 16:9 view).</summary>
+    private const float ViewHalfWidth = SceneParts.CameraHalfHeight * Camera.DefaultAspect;
+
+    /// <summary>Copies of a strip either side of the middle one, so that the layer, which the parallax
+    /// keeps within one strip of the camera, covers the whole view: (copies + ½) strips ≥ half the view
+    /// plus one strip.</summary>
+    public static int StripCopiesEachSide(float strip) => (int)MathF.Ceiling(ViewHalfWidth / strip + 0.5f);
+
+    /// <summary>One parallax layer per strip of the level's look (day or night): the strip tiled around
+    /// the layer's origin, scrolling and wrapping by the strip's width. The origin is placed so that each
+    /// layer is centred in the fixed start view.</summary>
     private static GameObject AddBackgrounds(GameObject parent, LevelData level, GameAssets assets)
     {
         string sheet = level.isNightLevel ? "bg_night" : "bg_day";
-        foreach (var (frame, order) in BackgroundLayers)
+        foreach (var (frame, order, effect) in BackgroundLayers)
         {
             var sprite = assets.sprite(sheet + "/" + frame);
             if (sprite == null) continue;
             float strip = sprite.size.X;
             var layer = Child(parent, frame, GameLayers.Default);
-            for (float left = -BackgroundMargin; left < level.width + BackgroundMargin; left += strip)
+            layer.transform.localPosition = new Vector3(level.vCamStartPos.X * (1f - effect), 0f, 0f);
+            var parallax = layer.AddComponent<Parallax>();
+            parallax._parallaxOrientation = ParallaxOrientation.CanMoveHorizontal;
+            parallax.parallaxEffectX = effect;
+            parallax.length = strip;
+            int copies = StripCopiesEachSide(strip);
+            for (int k = -copies; k <= copies; k++)
             {
                 var piece = new GameObject(frame);
                 piece.transform.SetParent(layer.transform, false);
                 // The strips' pivot is their bottom centre.
-                piece.transform.localPosition = new Vector3(left + strip * 0.5f, BackgroundBaseY, 0f);
+                piece.transform.localPosition = new Vector3(k * strip, BackgroundBaseY, 0f);
                 var renderer = piece.AddComponent<SpriteRenderer>();
                 renderer.sprite = sprite;
                 renderer.sortingOrder = order;

@@ -42,9 +42,11 @@ public class LevelOneTests
         Assert.InRange(rig.position.X, end, rig.level.width - 0.5f);
         Assert.True(lowest > Ground - 0.5f, $"the hero dropped to {lowest} on the way");
 
+        // Past the finish switch the fixed finish view shows the end of the level.
         rig.Step(150);
-        Assert.InRange(camera.transform.position.X, rig.position.X - 0.1f, rig.position.X + 0.1f);
+        Assert.Equal(rig.level.vCamFinish.X, camera.transform.position.X, 3);
         Assert.InRange(camera.transform.position.Y, GameSceneBuilder.FollowHeight - 0.25f, GameSceneBuilder.FollowHeight + 0.25f);
+        Assert.InRange(rig.level.width - camera.ViewBounds().max.X, 0f, 0.1f);
     }
 
     [Fact]

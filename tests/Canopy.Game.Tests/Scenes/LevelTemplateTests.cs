@@ -142,14 +142,6 @@ public class LevelTemplateTests
         var strips = backgrounds.transform.Find("hills")!.gameObject.GetComponentsInChildren<SpriteRenderer>();
         Assert.NotEmpty(strips);
         Assert.All(strips, r => Assert.Equal(hills, r.sprite!.name));
-        // The strips cover the level and the view beyond both ends.
-        float left = float.MaxValue, right = float.MinValue;
-        foreach (var r in strips)
-        {
-            left = MathF.Min(left, r.transform.position.X - r.sprite!.size.X / 2);
-            right = MathF.Max(right, r.transform.position.X + r.sprite!.size.X / 2);
-        }
-        Assert.True(left <= -LevelTemplateBuilder.BackgroundMargin && right >= level.width + LevelTemplateBuilder.BackgroundMargin);
     }
 
     [Theory]
