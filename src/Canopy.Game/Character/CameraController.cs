@@ -118,10 +118,19 @@ public sealed class CameraController : Behaviour
         }
     }
 
-    /// <summary>Whether the camera has reached a stop point: the view's right edge (by the bounds' width)
+    /// <summary>Whether the follow has reached a stop point: the view's right edge (by the bounds' width)
     /// at <paramref name="stopX"/>. A stop point at x 0 or less is unset.</summary>
     private bool PastStopPoint(float stopX) =>
-        stopX > 0f && transform.position.X >= stopX - CameraBounds.size.X * 0.5f;
+        stopX > 0f && FollowX() >= stopX - CameraBounds.size.X * 0.5f;
+
+    /// <summary>Where the follow stands: the follow camera while the brain shows it (the main camera may
+    /// still be blending toward it, behind), otherwise the main camera.</summary>
+    private float FollowX()
+    {
+        if (!DrivesCamera && _followCamera != null && ReferenceEquals(_brain!.ActiveVirtualCamera, _followCamera))
+            return _followCamera.transform.position.X;
+        return transform.position.X;
+    }
 
     /// <summary>One step of a critically damped spring toward <paramref name="goal"/>: ω = 2 / smoothing
     /// time, solved exactly over <paramref name="dt"/>, so it never overshoots from rest and does not
