@@ -11,7 +11,8 @@ namespace Canopy.Game.Character;
 /// <see cref="LevelConstraints.playerMaxPosX"/>, the follow camera between. Only the chosen camera's
 /// object is active; the camera brain blends to it. On start it places the two fixed cameras at the
 /// template's <see cref="LevelConstraints.vCamStartPos"/> and <see cref="LevelConstraints.vCamFinish"/>.
-/// Without a level template it switches nothing.
+/// Created after the level is built, it puts the main camera on the hero's first view at once, so the
+/// first frame drawn (before any Start) already shows it. Without a level template it switches nothing.
 /// </summary>
 public sealed class CameraBoundManager : Behaviour
 {
@@ -23,6 +24,19 @@ public sealed class CameraBoundManager : Behaviour
     public Transform? player;
 
     private LevelConstraints? _levelConstraints;
+
+    protected override void Awake()
+    {
+        var constraints = LevelConstraints.Instance;
+        var hero = vCamFollowPlayer == null ? null : vCamFollowPlayer.Follow;
+        var main = GameObject.FindWithTag("MainCamera");
+        if (constraints == null || hero == null || main == null) return;
+        var p = hero.position;
+        Vector2 look = p.X <= constraints.playerMinPosX ? new Vector2(constraints.vCamStartPos.X, constraints.vCamStartPos.Y)
+            : p.X >= constraints.playerMaxPosX ? new Vector2(constraints.vCamFinish.X, constraints.vCamFinish.Y)
+            : new Vector2(p.X, p.Y) + vCamFollowPlayer!.followOffset;
+        main.transform.position = new Vector3(look.X, look.Y, main.transform.position.Z);
+    }
 
     protected override void Start()
     {

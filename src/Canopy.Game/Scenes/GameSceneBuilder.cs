@@ -14,7 +14,8 @@ namespace Canopy.Game.Scenes;
 /// at its spawn point, the level's holders (level manager,
 /// run counters, background hooks), the level's effect player and music switch, the input reader
 /// that drives the hero and the touch controls that feed it. Object order matters: the loader must activate the hero before the level
-/// manager and the input reader look for it.
+/// manager and the input reader look for it, and before the view switcher puts the camera on the
+/// hero's first view; the camera's controller comes after that, so it measures its bounds there.
 /// </summary>
 internal static class GameSceneBuilder
 {
@@ -28,20 +29,14 @@ internal static class GameSceneBuilder
 
     public static void Build(GameAssets assets)
     {
-        var camera = SceneParts.MainCamera(new Vector3(0f, FollowHeight, -10f), assets.sprite("bg_day/sky"));
-        camera.transform.GetChild(0).gameObject.AddComponent<ScaleBackground>();
-        var brain = camera.gameObject.AddComponent<CameraBrain>();
-        brain.defaultBlend = ViewBlend;
-        camera.gameObject.AddComponent<CameraController>();
-        camera.gameObject.AddComponent<CameraShake>();
-
+        var sky = assets.sprite("bg_day/sky");
+        var camera = SceneParts.MainCamera(new Vector3(0f, FollowHeight, -10f), sky);
+        var backdrop = camera.transform.GetChild(0);
+        backdrop.gameObject.AddComponent<ScaleBackground>();
+        if (sky != null) backdrop.localScale = ScaleBackground.CoverScale(camera, sky, ScaleBackground.DefaultDelta);
         var follow = ViewCamera("FollowCamera");
         follow.followOffset = new Vector2(0f, FollowHeight - GroundHeight);
         follow.damping = FollowDamping;
-        var views = new GameObject("CameraBoundManager").AddComponent<CameraBoundManager>();
-        views.vCamFollowPlayer = follow;
-        views.vCamStaticStart = ViewCamera("StartCamera");
-        views.vCamStaticFinish = ViewCamera("FinishCamera");
 
         var hero = HeroPrefab.Build(Vector3.Zero, assets, active: false);
 
@@ -50,6 +45,16 @@ internal static class GameSceneBuilder
         loader.virtualCamera = follow;
         int count = Math.Min(assets.levelTemplates.Length, LevelLoad.TemplateCount);
         for (int i = 0; i < count; i++) loader.levelTemplates[i] = assets.levelTemplates[i];
+
+        var views = new GameObject("CameraBoundManager").AddComponent<CameraBoundManager>();
+        views.vCamFollowPlayer = follow;
+        views.vCamStaticStart = ViewCamera("StartCamera");
+        views.vCamStaticFinish = ViewCamera("FinishCamera");
+
+        var brain = camera.gameObject.AddComponent<CameraBrain>();
+        brain.defaultBlend = ViewBlend;
+        camera.gameObject.AddComponent<CameraController>();
+        camera.gameObject.AddComponent<CameraShake>();
 
         var levelObject = new GameObject("LevelManager");
         var effects = BuildEffectPlayer(levelObject, assets);

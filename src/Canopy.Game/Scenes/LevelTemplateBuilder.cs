@@ -137,8 +137,9 @@ public static class LevelTemplateBuilder
     public static int StripCopiesEachSide(float strip) => (int)MathF.Ceiling(ViewHalfWidth / strip + 0.5f);
 
     /// <summary>One parallax layer per strip of the level's look (day or night): the strip tiled around
-    /// the layer's origin, scrolling and wrapping by the strip's width. The origin is placed so that each
-    /// layer is centred in the fixed start view.</summary>
+    /// the layer's origin, scrolling and wrapping by the strip's width. Each layer stands centred in the
+    /// fixed start view, and its start offset makes the parallax keep it there while the camera is in
+    /// that view, so nothing moves when the scrolling begins.</summary>
     private static GameObject AddBackgrounds(GameObject parent, LevelData level, GameAssets assets)
     {
         string sheet = level.isNightLevel ? "bg_night" : "bg_day";
@@ -148,8 +149,9 @@ public static class LevelTemplateBuilder
             if (sprite == null) continue;
             float strip = sprite.size.X;
             var layer = Child(parent, frame, GameLayers.Default);
-            layer.transform.localPosition = new Vector3(level.vCamStartPos.X * (1f - effect), 0f, 0f);
+            layer.transform.localPosition = new Vector3(level.vCamStartPos.X, 0f, 0f);
             var parallax = layer.AddComponent<Parallax>();
+            parallax.initialOffset = new Vector3(-level.vCamStartPos.X * effect, 0f, 0f);
             parallax._parallaxOrientation = ParallaxOrientation.CanMoveHorizontal;
             parallax.parallaxEffectX = effect;
             parallax.length = strip;

@@ -53,6 +53,31 @@ public class CameraTests
     }
 
     [Fact]
+    public void TheSceneIsBuiltShowingTheStartViewSoNothingMovesWhenItStarts()
+    {
+        var world = new World();
+        GameBootstrap.Register(world, ShippedAssets.Load());
+        GameBootstrap.StartLevel(world, 1);
+        // Built, not started: this is what the first frame draws.
+        var camera = GameObject.FindWithTag("MainCamera")!;
+        var sky = camera.transform.GetChild(0);
+        var layers = EngineObject.FindObjectsOfType<Parallax>();
+        Assert.Equal(3, layers.Length);
+        Transform[] watched = [camera.transform, sky, .. layers.Select(l => l.transform)];
+        var before = watched.Select(t => (t.position, t.lossyScale)).ToArray();
+        Assert.Equal(new Vector3(LevelConstraints.Instance!.vCamStartPos.X, GameSceneBuilder.FollowHeight, -10f), before[0].position);
+
+        world.Step(LevelRig.Frame);
+        world.Step(LevelRig.Frame);
+        for (int i = 0; i < watched.Length; i++)
+        {
+            Assert.Equal(before[i].position.X, watched[i].position.X, 1e-4f);
+            Assert.Equal(before[i].position.Y, watched[i].position.Y, 1e-4f);
+            Assert.Equal(before[i].lossyScale.X, watched[i].lossyScale.X, 1e-4f);
+        }
+    }
+
+    [Fact]
     public void TheStartFollowAndFinishViewsTakeOverAtTheSwitchPointsBothWaysWithoutAJump()
     {
         var rig = new LevelRig();
@@ -171,7 +196,11 @@ public class CameraTests
         var views = new Views();
         var controller = CameraController.Instance!;
         var first = controller.CameraBounds;
-        Assert.Equal(new Vector2(2f * views.camera.halfWidth, CameraController.BoundsHeight), first.size);
+        Assert.Equal(2f * views.camera.halfWidth, first.size.X, 1e-3f);
+        Assert.Equal(CameraController.BoundsHeight, first.size.Y, 1e-3f);
+        Assert.Equal(new Vector2(rig.level.vCamStartPos.X, rig.level.vCamStartPos.Y), first.center);
+        // The bounds' bottom, 5 units under which lies the hero's kill line, is far below the ground.
+        Assert.Equal(-8.5f, first.min.Y + 5f, 1e-3f);
 
         var sky = views.camera.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!;
         rig.hero.transform.position = new Vector3(120f, Ground, 0f);
