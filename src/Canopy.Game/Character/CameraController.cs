@@ -42,7 +42,6 @@ public sealed class CameraController : Behaviour
     private Transform? _target;
     private float _offsetZ;
     private Vector3 _currentVelocity;
-    private Camera? _camera;
     private CameraBrain? _brain;
     private VirtualCamera? _followCamera;
 
@@ -64,12 +63,12 @@ public sealed class CameraController : Behaviour
     protected override void Awake()
     {
         GameManager._camera = this;
-        _camera = GetComponent<Camera>();
+        var camera = GetComponent<Camera>();
         // The box only measures the view; switched off, it takes no part in contacts.
         var box = GetComponent<BoxCollider2D>() ?? gameObject.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.enabled = false;
-        float width = _camera == null ? 0f : 2f * _camera.aspect * _camera.orthographicSize;
+        float width = camera == null ? 0f : 2f * camera.aspect * camera.orthographicSize;
         box.size = new Vector2(width, BoundsHeight);
         CameraBounds = box.bounds;
         Instance = this;
@@ -77,7 +76,6 @@ public sealed class CameraController : Behaviour
 
     protected override void Start()
     {
-        _camera = GetComponent<Camera>();
         _brain = GetComponent<CameraBrain>();
         _followCamera = GameManager._levelLoad?.virtualCamera;
         var player = GameObject.FindWithTag(Constants.playerTag);
