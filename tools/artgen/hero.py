@@ -2,22 +2,23 @@
 from spritetext import Canvas, CLEAR
 
 PALETTE = {
-    "outline": "#1b1426", "hat": "#d9a85b", "hat_shade": "#a87632", "hat_light": "#f2cf8a", "band": "#6b3d1f",
+    "outline": "#1b1426", "hat": "#e3b25e", "hat_shade": "#a06a2a", "hat_light": "#fbe0a0", "band": "#4a2412",
     "skin": "#f4c7a1", "skin_shade": "#d39474", "hair": "#5a321c", "eye": "#1b1426", "eye_white": "#ffffff",
-    "shirt": "#3fa35a", "shirt_shade": "#277040", "shirt_light": "#7ed68a", "sleeve": "#2f8a4a",
-    "belt": "#5b3a1e", "buckle": "#f7d25c", "pants": "#8a5a32", "pants_shade": "#5e3b20",
-    "boot": "#3a2a24", "boot_light": "#5e463a", "mouth": "#9c3f3f", "tear": "#8fd3ff",
+    "shirt": "#dc4434", "shirt_shade": "#8e2430", "shirt_light": "#ff8c6c", "sleeve": "#962630",
+    "belt": "#3a2414", "buckle": "#f7d25c", "pants": "#3c4e86", "pants_shade": "#252f5c",
+    "boot": "#3a2a24", "boot_light": "#6a4e3e", "mouth": "#9c3f3f", "tear": "#8fd3ff",
 }
 SHADES = {"hat": "hat_shade", "skin": "skin_shade", "shirt": "shirt_shade", "pants": "pants_shade"}
 LIGHTS = {"hat": "hat_light", "shirt": "shirt_light", "boot": "boot_light"}
 EDGE = (CLEAR, "outline")
 
-# Palette swaps: ember (red and navy) and frost (sky blue and white), with matching hats.
+# Palette swaps: ember (orange and charcoal, dark hat) and frost (sky blue and white). Every skin keeps
+# a strong warm or light shirt against the greens of the jungle.
 SKINS = [
-    ("ember", {"shirt": "#d8433a", "shirt_shade": "#92262a", "shirt_light": "#ff8a70", "sleeve": "#b8322f",
-               "pants": "#2f4a8a", "pants_shade": "#1f2f5e", "hat": "#3b3b48", "hat_shade": "#24242e",
-               "hat_light": "#62627a", "band": "#d8433a"}),
-    ("frost", {"shirt": "#5bb8e8", "shirt_shade": "#2f7db0", "shirt_light": "#a8e4ff", "sleeve": "#4aa0d0",
+    ("ember", {"shirt": "#f08a24", "shirt_shade": "#a8501a", "shirt_light": "#ffc468", "sleeve": "#b85a18",
+               "pants": "#3e3846", "pants_shade": "#25212c", "hat": "#4a4658", "hat_shade": "#2a2834",
+               "hat_light": "#76708a", "band": "#f08a24"}),
+    ("frost", {"shirt": "#5bb8e8", "shirt_shade": "#2f7db0", "shirt_light": "#a8e4ff", "sleeve": "#3a88bc",
                "pants": "#e8eef5", "pants_shade": "#a9b6c8", "hat": "#f4f4f8", "hat_shade": "#b9c2d4",
                "hat_light": "#ffffff", "band": "#2f7db0", "hair": "#d9c27a"}),
 ]
@@ -43,14 +44,11 @@ def hero(form, pose, frame=0):
         legs_h = max(1, legs_h // 2)
         torso_h = max(2, torso_h - (1 if form == "small" else 2))
     if pose == "idle" and frame == 1:
-        bob = 0
+        legs_h -= 1  # breathing: the whole upper body sinks a pixel, the shirt keeps its rows
     leg_top = bottom - legs_h
     torso_top = leg_top - torso_h + bob
     head_bottom = torso_top - 1
     head_top = head_bottom - 3
-    if pose == "idle" and frame == 1:
-        head_top += 1 if form == "small" else 0
-        head_bottom += 1 if form == "small" else 0
 
     # ---- legs
     def leg(x, lift=0, fwd=0, bend=False):
@@ -153,7 +151,7 @@ def hero(form, pose, frame=0):
         arm([(tx0 - 1, sy), (tx0 - 2, sy - 1), (tx0 - 2, sy - 2)])
 
     c.shade(SHADES, EDGE)
-    c.outline("outline")
+    c.outline("outline", diagonal=True)
     c.light(LIGHTS, EDGE)
     if pose == "happy" and frame == 1:
         shifted = Canvas(c.w, c.h)

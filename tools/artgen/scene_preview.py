@@ -20,10 +20,12 @@ def main():
     for y in range(H):
         for x in range(W):
             scene.px[y][x] = sky.px[y * sky.h // H][x * sky.w // W]
-    scene.blit(bg["hills"], -40, H - 160 - 40)
-    scene.blit(bg["trees"], -100, H - 176 - 24)
-    tiles = {n: c for n, c, _ in world.tiles()}
     ground_top = H - 48
+    base = ground_top + 16  # the layers stand 1 unit below the ground's surface, as in the game
+    scene.blit(bg["hills"], -40, base - 160)
+    scene.blit(bg["trees"], -100, base - 176)
+    scene.blit(bg["foliage"], -20, base - world.FOLIAGE_BAND)
+    tiles = {n: c for n, c, _ in world.tiles()}
     for col in range(W // 16 + 1):
         if 12 <= col <= 14:
             continue
@@ -38,7 +40,6 @@ def main():
     scene.blit(tiles["brick"], 20 * 16, ground_top - 64)
     scene.blit(hero.hero("small", "idle"), 48, ground_top - 16)
     scene.blit(hero.hero("big", "run", 0), 150, ground_top - 24)
-    scene.blit(bg["foliage"], -20, H - 70)
     palette = dict(world.SKY_PALETTE)
     palette.update(world.TILE_PALETTE)
     palette.update(hero.PALETTE)

@@ -42,14 +42,16 @@ class Canvas:
             c.px[y] = list(reversed(self.px[y]))
         return c
 
-    def outline(self, colour, skip=()):
-        """Every clear pixel touching a filled one (4 neighbours) becomes the outline colour."""
+    def outline(self, colour, skip=(), diagonal=False):
+        """Every clear pixel touching a filled one (4 neighbours, or 8 with diagonal) becomes the
+        outline colour."""
+        near = ((1, 0), (-1, 0), (0, 1), (0, -1)) + (((1, 1), (-1, 1), (1, -1), (-1, -1)) if diagonal else ())
         marks = []
         for y in range(self.h):
             for x in range(self.w):
                 if self.px[y][x] is not CLEAR:
                     continue
-                for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)):
+                for dx, dy in near:
                     n = self.get(x + dx, y + dy)
                     if n is not CLEAR and n != colour and n not in skip:
                         marks.append((x, y))

@@ -5,7 +5,7 @@ from spritetext import Canvas, CLEAR
 
 TILE_PALETTE = {
     "outline": "#1b1426", "grass": "#5cc24a", "grass_light": "#9be05a", "grass_dark": "#2f8a3a",
-    "dirt": "#9a6236", "dirt_dark": "#6e4024", "dirt_light": "#b87a46", "pebble": "#c9a27a", "root": "#4f2d18",
+    "dirt": "#9a6236", "dirt_dark": "#6e4024", "dirt_light": "#b87a46", "dirt_mid": "#85532f", "pebble": "#c9a27a", "root": "#4f2d18",
     "stone": "#8a8fa3", "stone_dark": "#5c6078", "stone_light": "#b9bdcc", "moss": "#4f9a48",
     "brick": "#b8583a", "brick_dark": "#7e3526", "brick_light": "#e08a5e", "mortar": "#4a2a26",
     "wood": "#b07a44", "wood_dark": "#7a4e2a", "wood_light": "#d8a468", "vine": "#3f9a44", "vine_light": "#7fcf5a",
@@ -13,41 +13,54 @@ TILE_PALETTE = {
 
 
 def dirt(c, rng, y0=0):
-    for y in range(y0, 16):
+    """Packed earth: a flat fill with a few short strata and one or two lit pebbles, kept sparse so a
+    field of ground tiles does not read as a repeating speckle."""
+    for y in range(16):
         for x in range(16):
             c.set(x, y, "dirt")
-    for _ in range(7):
-        x, y = rng.randrange(0, 15), rng.randrange(y0 + 1, 15)
-        c.set(x, y, "dirt_dark"); c.set(x + 1, y, "dirt_dark")
-        c.set(x, y - 1, "dirt_light")
     for _ in range(3):
-        x, y = rng.randrange(1, 14), rng.randrange(y0 + 2, 14)
-        c.set(x, y, "pebble"); c.set(x + 1, y + 1, "dirt_dark")
+        x, y = rng.randrange(1, 12), rng.randrange(y0 + 2, 15)
+        for k in range(rng.randrange(2, 4)):
+            c.set(x + k, y, "dirt_mid")
+    for _ in range(1):
+        x, y = rng.randrange(2, 13), rng.randrange(y0 + 3, 13)
+        c.set(x, y, "pebble"); c.set(x + 1, y, "pebble")
+        c.set(x, y + 1, "dirt_dark"); c.set(x + 1, y + 1, "dirt_dark"); c.set(x + 2, y, "dirt_dark")
+        c.set(x, y - 1, "dirt_light")
 
 
-def grass_top(c, rng):
-    # grass band rows 0..4 with a wavy lower edge dripping into the dirt
+def grass_top(c):
+    """A dark top line, a lit grass cap with blades, a ragged lower edge and the cap's shadow on the dirt."""
     for x in range(16):
         depth = 4 + (1 if (x * 7 + 3) % 5 == 0 else 0) + (1 if x % 6 == 2 else 0)
-        for y in range(0, depth):
+        for y in range(1, depth):
             c.set(x, y, "grass")
         c.set(x, depth, "grass_dark")
-        c.set(x, 0, "grass_light")
-    for x in range(1, 16, 3):
+        if c.get(x, depth + 1) in ("dirt", "dirt_light", "pebble"):
+            c.set(x, depth + 1, "dirt_dark")
+        c.set(x, 0, "outline")
         c.set(x, 1, "grass_light")
+    for x in range(0, 16, 3):
+        c.set(x + 1, 2, "grass_light")
+        c.set(x, 3, "grass_dark")
 
 
 def side_edge(c, left, top):
+    """An outlined side wall: the outline column, and a lit (left) or shaded (right) column inside it.
+    With grass on top the corner is rounded and the grass cap wraps over the edge."""
     x = 0 if left else 15
+    nx = 1 if left else 14
     for y in range(16):
-        cur = c.get(x, y)
+        cur = c.get(nx, y)
         c.set(x, y, "outline")
-        nx = 1 if left else 14
-        if c.get(nx, y) in ("dirt", "dirt_light"):
+        if cur in ("dirt", "dirt_light", "dirt_dark", "pebble"):
             c.set(nx, y, "dirt_light" if left else "dirt_dark")
+        elif cur in ("grass", "grass_light") and not left:
+            c.set(nx, y, "grass_dark")
     if top:
         c.set(x, 0, CLEAR)
-        c.set(1 if left else 14, 0, "outline")
+        c.set(nx, 0, "outline")
+        c.set(nx, 1, "grass_light" if left else "grass")
 
 
 def ground_tiles():
@@ -60,20 +73,15 @@ def ground_tiles():
     for name, top, left, right in variants:
         rng = random.Random(name)
         c = Canvas(16, 16)
-        dirt(c, rng)
+        dirt(c, rng, 6 if top else 0)
         if top:
-            grass_top(c, rng)
-            for x in range(16):
-                c.set(x, 0, "grass_light")
+            grass_top(c)
         if left:
             side_edge(c, True, top)
         if right:
             side_edge(c, False, top)
-        if top:
-            # a rounded outline over the grass, open at the tile's sides so neighbours join
-            pass
         frames.append((name, c))
-    # bottom edges and inner corners
+    # bottom edges: an outline under a shaded row, rounded at the corners
     for name, left, right in (("ground_bottom", False, False), ("ground_bottom_left", True, False), ("ground_bottom_right", False, True)):
         rng = random.Random(name)
         c = Canvas(16, 16)
@@ -82,37 +90,48 @@ def ground_tiles():
             c.set(x, 15, "outline"); c.set(x, 14, "dirt_dark")
         if left:
             side_edge(c, True, False)
+            c.set(0, 15, CLEAR); c.set(1, 14, "outline")
         if right:
             side_edge(c, False, False)
+            c.set(15, 15, CLEAR); c.set(14, 14, "outline")
         frames.append((name, c))
+    # inner corners: the neighbour's grass cap and top line run into this tile and stop at the wall of
+    # the tile above, which shades the corner
     for name, left in (("ground_inner_left", True), ("ground_inner_right", False)):
         rng = random.Random(name)
         c = Canvas(16, 16)
-        dirt(c, rng)
-        # grass creeping in from the neighbour above-side
-        for y in range(0, 5):
-            for x in range(0, 5 - y):
-                xx = x if left else 15 - x
-                c.set(xx, y, "grass" if y < 4 - x else "grass_dark")
-        c.set(0 if left else 15, 0, "grass_light")
+        dirt(c, rng, 4)
+        for k in range(4):
+            xx = k if left else 15 - k
+            depth = 4 - k
+            c.set(xx, 0, "outline")
+            for y in range(1, depth):
+                c.set(xx, y, "grass_light" if y == 1 else "grass")
+            c.set(xx, max(1, depth), "grass_dark")
+        for k in range(4, 7):
+            xx = k if left else 15 - k
+            c.set(xx, 0, "dirt_dark")
         frames.append((name, c))
     return frames
 
 
 def stone_tile():
+    """One carved block: a dark joint on the right and bottom so stacked blocks show their seams, a lit
+    top-left bevel, a crack and a little moss."""
     c = Canvas(16, 16)
-    rng = random.Random("stone")
     c.rect(0, 0, 15, 15, "stone")
-    # two big blocks with bevels
-    for (x0, y0, x1, y1) in ((0, 0, 15, 7), (0, 8, 7, 15), (8, 8, 15, 15)):
-        c.rect(x0, y0, x1, y0, "stone_light"); c.rect(x0, y0, x0, y1, "stone_light")
-        c.rect(x0, y1, x1, y1, "stone_dark"); c.rect(x1, y0, x1, y1, "stone_dark")
-    for _ in range(6):
-        x, y = rng.randrange(2, 14), rng.randrange(2, 14)
+    c.rect(0, 0, 14, 0, "stone_light"); c.rect(0, 0, 0, 14, "stone_light")
+    c.rect(1, 14, 14, 14, "stone_dark"); c.rect(14, 1, 14, 14, "stone_dark")
+    c.rect(0, 15, 15, 15, "outline"); c.rect(15, 0, 15, 15, "outline")
+    for x, y in ((9, 3), (10, 4), (10, 5), (11, 6), (5, 9), (6, 10)):
         c.set(x, y, "stone_dark")
-    for x in (2, 3, 11):
+    c.set(9, 2, "stone_light"); c.set(4, 9, "stone_light")
+    for x, y in ((3, 3), (12, 11)):
+        c.set(x, y, "stone_dark"); c.set(x - 1, y - 1, "stone_light")
+    for x in (1, 2, 3, 6, 11, 12):
         c.set(x, 1, "moss")
-    c.set(3, 2, "moss")
+    for x in (2, 11):
+        c.set(x, 2, "moss")
     return c
 
 
@@ -220,46 +239,61 @@ def trees(width, height, cols, seed):
     return c
 
 
-def foliage(width, height, cols, seed):
+def foliage(width, band, floor, cols, seed):
+    """The near layer: a low, sparse band of bushes and fern fronds standing on the layer's base row,
+    over a dark jungle floor that runs `floor` pixels below the base, so pits read as deep drops."""
+    height = band + floor
+    base = band  # first floor row; the strip's pivot sits here
     c = Canvas(width, height)
     rng = random.Random(seed)
-    dark, mid, light = cols
-    for i in range(width // 12):
-        bx = i * 12 + rng.randrange(0, 6)
-        length = rng.randrange(height // 2, height - 4)
-        lean = rng.choice((-1, 1)) * rng.random() * 0.6
-        for t in range(length):
-            y = height - 1 - t
-            x = int(bx + lean * t * t / length)
-            w = max(1, 3 - t * 3 // length)
-            for dx in range(-w, w + 1):
-                c.set((x + dx) % width, y, mid if dx < 0 else dark)
-            if t % 5 == 0 and t > 4:
-                for k in range(1, 6):
-                    c.set((x + k) % width, y - k // 2, light if k < 3 else mid)
-                    c.set((x - k) % width, y - k // 2, mid)
+    dark, mid, light, deep0, deep1, deep2 = cols
+    # bushes: clusters of round leaf clumps with gaps between them; x positions wrap so the strip tiles
+    x = rng.randrange(0, 20)
+    while x < width:
+        span = rng.randrange(26, 48)
+        for _ in range(span // 6):
+            cx = x + rng.randrange(0, span)
+            r = rng.randrange(5, 10)
+            cy = base - rng.randrange(r // 2, r + 4)
+            for yy in range(cy - r, base + 1):
+                for xx in range(cx - r, cx + r + 1):
+                    dx, dy = xx - cx, yy - cy
+                    if dx * dx + dy * dy <= r * r or (yy > cy and abs(dx) <= r):
+                        lit = (dx + r * 0.4) ** 2 + (dy + r * 0.4) ** 2 <= (r * 0.5) ** 2
+                        cur = c.get(xx % width, yy)
+                        c.set(xx % width, yy, light if lit and cur is CLEAR else mid if cur in (CLEAR, mid, light) and dy < r * 0.3 else dark)
+        # a couple of fern fronds arching out of the bush
+        for _ in range(2):
+            fx = x + rng.randrange(4, span - 4)
+            lean = rng.choice((-1, 1))
+            length = rng.randrange(band // 2, band - 6)
+            for t in range(length):
+                yy = base - t
+                xx = fx + int(lean * 0.5 * t * t / length)
+                c.set(xx % width, yy, mid)
+                if t % 4 == 2 and t > 3:
+                    for k in range(1, 4):
+                        c.set((xx + lean * k) % width, yy + k // 2, mid)
+                        c.set((xx - lean * k) % width, yy - 1 + k // 2, dark)
+        x += span + rng.randrange(30, 70)
+    # a soft rolling top for the floor, then darker bands going down
     for x in range(width):
-        top = ridge(x, width, height * 0.85, [(3, 10, 0.5), (2, 23, 2.0)])
+        top = ridge(x, width, base - 3, [(2, 6, 0.5), (1, 17, 2.0)])
         for y in range(top, height):
-            c.set(x, y, dark)
-    return c
-
-
-BAYER = [[0, 8, 2, 10], [12, 4, 14, 6], [3, 11, 1, 9], [15, 7, 13, 5]]
+            d = y - base
+            c.set(x, y, dark if d < 6 else deep0 if d < 18 else deep1 if d < 40 else deep2)
+    return c, base
 
 
 def sky(width, height, bands, stars, seed):
+    """Flat horizontal bands, top to bottom, with no dither, so the gradient stays calm when scaled."""
     c = Canvas(width, height)
     rng = random.Random(seed)
     n = len(bands)
     for y in range(height):
-        f = y / (height - 1) * (n - 1)
-        i = min(int(f), n - 2)
-        t = f - i
+        i = min(n - 1, y * n // height)
         for x in range(width):
-            # ordered dither between neighbouring bands
-            threshold = (BAYER[y % 4][x % 4] + 0.5) / 16
-            c.set(x, y, bands[i + 1] if t > threshold else bands[i])
+            c.set(x, y, bands[i])
     if stars:
         star, moon, moon_shade = stars
         for _ in range(70):
@@ -282,30 +316,50 @@ def sky(width, height, bands, stars, seed):
     return c
 
 
+def gradient(prefix, top, bottom, n):
+    """n colours from top to bottom, named prefix0..prefix{n-1}."""
+    a, b = [int(top[i:i + 2], 16) for i in (1, 3, 5)], [int(bottom[i:i + 2], 16) for i in (1, 3, 5)]
+    out = {}
+    for k in range(n):
+        t = k / (n - 1)
+        out[f"{prefix}{k}"] = "#" + "".join(f"{round(a[i] + (b[i] - a[i]) * t):02x}" for i in range(3))
+    return out
+
+
+SKY_BANDS = 12
 SKY_PALETTE = {
-    "day0": "#5fa8e8", "day1": "#7fc0f0", "day2": "#a6d8f5", "day3": "#cfeefa", "cloud": "#ffffff", "cloud_shade": "#d6e9f7",
-    "night0": "#0e1030", "night1": "#1a1c4a", "night2": "#2a2a66", "night3": "#3d3a78", "star": "#fff7c8",
+    **gradient("day", "#4f9ae4", "#d2f0fa", SKY_BANDS), "cloud": "#ffffff", "cloud_shade": "#d6e9f7",
+    **gradient("night", "#0c0e2c", "#443e7c", SKY_BANDS), "star": "#fff7c8",
     "moon": "#f4f0d0", "moon_shade": "#cfc9a8",
     "dhill_back": "#8cc8a8", "dhill_front": "#6db38a", "dhill_light": "#a8dcb8",
     "dtrunk": "#5d7a4a", "dleaf": "#4c9a50", "dleaf_light": "#6fbf60", "dleaf_dark": "#367a40",
-    "dfol_dark": "#1f5a2c", "dfol_mid": "#2c7a38", "dfol_light": "#48a048",
+    "dfol_dark": "#2e6a3c", "dfol_mid": "#3a7c46", "dfol_light": "#4e9256",
+    "dfloor0": "#22502f", "dfloor1": "#183a24", "dfloor2": "#10261a",
     "nhill_back": "#2a3a66", "nhill_front": "#22305a", "nhill_light": "#3a4e80",
     "ntrunk": "#1c2848", "nleaf": "#1f3a58", "nleaf_light": "#2e5070", "nleaf_dark": "#152a44",
-    "nfol_dark": "#0c1a2c", "nfol_mid": "#12263c", "nfol_light": "#1e3a50",
+    "nfol_dark": "#15263e", "nfol_mid": "#1a3048", "nfol_light": "#223a56",
+    "nfloor0": "#101c30", "nfloor1": "#0b1424", "nfloor2": "#070c18",
 }
+
+# Pixels of jungle floor below the near layer's base: the base sits 1 unit under the ground's surface
+# and the view can reach 16 units lower when the camera follows the hero down a pit.
+FLOOR_DEPTH = 256
+FOLIAGE_BAND = 44
 
 
 def backgrounds(night):
     p = "n" if night else "d"
     w = 480
     frames = []
+    bands = [f"{'night' if night else 'day'}{k}" for k in range(SKY_BANDS)]
     if night:
-        frames.append(("sky", sky(320, 180, ["night0", "night1", "night2", "night3"], ("star", "moon", "moon_shade"), "ns"), (0.5, 0.5)))
+        frames.append(("sky", sky(320, 180, bands, ("star", "moon", "moon_shade"), "ns"), (0.5, 0.5)))
     else:
-        frames.append(("sky", sky(320, 180, ["day0", "day1", "day2", "day3"], None, "ds"), (0.5, 0.5)))
+        frames.append(("sky", sky(320, 180, bands, None, "ds"), (0.5, 0.5)))
     frames.append(("hills", hills(w, 160, (p + "hill_back", p + "hill_front", p + "hill_light"), p + "h"), (0.5, 0.0)))
     frames.append(("trees", trees(w, 176, (p + "trunk", p + "leaf", p + "leaf_light", p + "leaf_dark"), p + "t"), (0.5, 0.0)))
-    frames.append(("foliage", foliage(w, 96, (p + "fol_dark", p + "fol_mid", p + "fol_light"), p + "f"), (0.5, 0.0)))
+    fol, base = foliage(w, FOLIAGE_BAND, FLOOR_DEPTH, (p + "fol_dark", p + "fol_mid", p + "fol_light", p + "floor0", p + "floor1", p + "floor2"), p + "f")
+    frames.append(("foliage", fol, (0.5, FLOOR_DEPTH / fol.h)))
     return frames
 
 

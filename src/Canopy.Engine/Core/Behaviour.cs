@@ -5,8 +5,10 @@ namespace Canopy.Engine.Core;
 /// <summary>
 /// A component with an <see cref="enabled"/> switch and the lifecycle hooks the world calls.
 /// Override only the hooks a type needs: the world schedules a type for Update, FixedUpdate and
-/// LateUpdate only when it overrides them (see <see cref="HookTable"/>). Coroutines and Invoke
-/// timers belong to the behaviour and stop when its object is deactivated or destroyed.
+/// LateUpdate only when it overrides them (see <see cref="HookTable"/>). Coroutines belong to the
+/// behaviour and stop when its object is deactivated or destroyed (disabling only the behaviour keeps
+/// them running). Invoke timers keep running while the object is inactive or the behaviour disabled,
+/// and end only with the behaviour's destruction or <see cref="CancelInvoke()"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -16,6 +18,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool pendingStart;
+    /// <summary>Waiting in the open construction scope for its Awake.</summary>
+    internal bool awakeDeferred;
     /// <summary>OnEnable has run and OnDisable not yet (the behaviour is live).</summary>
     internal bool live;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;

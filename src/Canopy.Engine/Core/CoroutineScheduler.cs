@@ -17,10 +17,12 @@ internal sealed class CoroutineScheduler
     private readonly World _world;
     private readonly List<Coroutine?> _running = new();
     private int _holes;
+    private int _unfinished;
 
     public CoroutineScheduler(World world) => _world = world;
 
-    public int Count => _running.Count - _holes;
+    /// <summary>Coroutines started and not yet finished or stopped.</summary>
+    public int Count => _unfinished;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -33,6 +35,7 @@ internal sealed class CoroutineScheduler
             return c;
         }
         owner.runningCoroutines++;
+        _unfinished++;
         _running.Add(c);
         Advance(c);
         return c;
@@ -68,6 +71,7 @@ internal sealed class CoroutineScheduler
     {
         c.isDone = true;
         c.owner.runningCoroutines--;
+        _unfinished--;
         c.current = EmptyRoutine.Instance;
         c.parents?.Clear();
         c.condition = null;

@@ -7,8 +7,21 @@ namespace Canopy.Engine.Core;
 /// </summary>
 public sealed class EngineLoop
 {
+    private float _frameSeconds;
+
     public World world { get; }
-    public float frameSeconds { get; set; }
+
+    /// <summary>Real time of one frame, in seconds (more than 0).</summary>
+    public float frameSeconds
+    {
+        get => _frameSeconds;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "frame time must be a positive number of seconds");
+            _frameSeconds = value;
+        }
+    }
 
     /// <summary>Runs before every frame (the place to feed input for that frame).</summary>
     public Action<int>? beforeFrame { get; set; }

@@ -26,6 +26,10 @@ public abstract class EngineObject
     /// <summary>True from the moment <see cref="Destroy(EngineObject?, float)"/> was called.</summary>
     public bool destroyPending { get; internal set; }
 
+    /// <summary>Its removal has begun (OnDisable/OnDestroy are running or have run); a game object in
+    /// this state, and everything below it, counts as inactive.</summary>
+    internal bool dying;
+
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.destroyed;

@@ -56,14 +56,17 @@ public sealed class GameObject : EngineObject
 
     public bool CompareTag(string t) => _tag == t;
 
-    /// <summary>Active itself and every ancestor active.</summary>
+    /// <summary>Active itself and every ancestor active (an object being destroyed is not).</summary>
     public bool activeInHierarchy
     {
         get
         {
             if (destroyed) return false;
             for (Transform? t = transform; t is not null; t = t.parent)
-                if (!t.gameObject.activeSelf) return false;
+            {
+                var go = t.gameObject;
+                if (!go.activeSelf || go.dying) return false;
+            }
             return true;
         }
     }

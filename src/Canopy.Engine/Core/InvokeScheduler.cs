@@ -6,7 +6,9 @@ namespace Canopy.Engine.Core;
 /// <summary>
 /// Delayed and repeating calls of <see cref="Behaviour.Invoke(string, float)"/>, counted in scaled
 /// time and run after Update. Calls by name find a parameterless method of the behaviour's type
-/// (looked up once per type and name). Also holds delayed destructions.
+/// (looked up once per type and name). A timer is not paused by deactivating the object or disabling
+/// the behaviour: it ends when it is cancelled or its behaviour is destroyed. Also holds delayed
+/// destructions.
 /// </summary>
 internal sealed class InvokeScheduler
 {

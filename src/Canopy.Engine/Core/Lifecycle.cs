@@ -4,14 +4,17 @@ namespace Canopy.Engine.Core;
 /// The world's scheduler of behaviour hooks: Awake and OnEnable when an object becomes active (or at
 /// the end of a construction scope), Start once before the first update, the ordered Update /
 /// FixedUpdate / LateUpdate lists (only for behaviours whose type overrides the hook), deactivation
-/// and destruction. A hook that throws is logged and the frame goes on.
+/// and destruction. Hooks may activate, enable, add or destroy anything, including the objects being
+/// walked. A hook that throws is logged and the frame goes on.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly World _world;
     private int _constructionDepth;
     private List<Behaviour> _deferred = new();
-    private List<Behaviour> _deferredSpare = new();
+    /// <summary>Emptied batches, reused so that a scope opened while a batch is being woken (a prefab
+    /// instantiated from Awake) gets a list of its own.</summary>
+    private readonly Stack<List<Behaviour>> _spareBatches = new();
     private readonly List<Behaviour> _pendingStarts = new();
     internal readonly BehaviourList updates = new(BehaviourList.Kind.Update);
     internal readonly BehaviourList fixedUpdates = new(BehaviourList.Kind.Fixed);
@@ -25,6 +28,9 @@ internal sealed class Lifecycle
 
     public void BeginConstruction() => _constructionDepth++;
 
+    /// <summary>Closes a scope; the outermost one wakes every behaviour held back inside it, in the order
+    /// they were added. A scope opened and closed by one of those Awake calls wakes its own objects
+    /// before it returns.</summary>
     public void EndConstruction()
     {
         if (_constructionDepth == 0) throw new InvalidOperationException("EndConstruction without BeginConstruction");
@@ -32,14 +38,15 @@ internal sealed class Lifecycle
         while (_deferred.Count > 0)
         {
             var batch = _deferred;
-            _deferred = _deferredSpare;
+            _deferred = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Behaviour>();
             for (int i = 0; i < batch.Count; i++)
             {
                 var b = batch[i];
-                if (!b.destroyed && !b.destroyPending && b.gameObject.activeInHierarchy) Awaken(b);
+                b.awakeDeferred = false;
+                if (!b.destroyPending && b.gameObject.activeInHierarchy) Awaken(b);
             }
             batch.Clear();
-            _deferredSpare = batch;
+            _spareBatches.Push(batch);
         }
     }
 
@@ -47,8 +54,15 @@ internal sealed class Lifecycle
     {
         if (c is not Behaviour b) return;
         if ((b.hooks & HookTable.Hooks.Focus) != 0) _focusListeners.Add(b);
-        if (_constructionDepth > 0) _deferred.Add(b);
+        if (_constructionDepth > 0) Defer(b);
         else if (b.gameObject.activeInHierarchy) Awaken(b);
+    }
+
+    private void Defer(Behaviour b)
+    {
+        if (b.awakeDeferred) return;
+        b.awakeDeferred = true;
+        _deferred.Add(b);
     }
 
     private void Awaken(Behaviour b)
@@ -59,7 +73,7 @@ internal sealed class Lifecycle
             try { b.Awake(); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        if (b.enabled && !b.destroyPending && !b.destroyed && b.gameObject.activeInHierarchy) Enable(b);
+        if (b.enabled && !b.destroyPending && b.gameObject.activeInHierarchy) Enable(b);
     }
 
     public void Enable(Behaviour b)
@@ -86,43 +100,66 @@ internal sealed class Lifecycle
         catch (Exception e) { Debug.LogException(e); }
     }
 
+    // The walks below call hooks that may change the very lists being walked (a component removed, a
+    // child reparented). Every step is idempotent, so when the entry just visited is no longer in its
+    // place the walk starts over instead of skipping its neighbour. They also stop as soon as a hook
+    // has undone the change being applied (an OnEnable that deactivates its parent, an OnDisable that
+    // reactivates its object): the nested call has already brought the tree to the new state.
+
     /// <summary>Called after <paramref name="go"/> became active in the hierarchy.</summary>
     public void ActivateTree(GameObject go)
     {
+        if (!go.activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.destroyed || b.destroyPending) continue;
-            if (!b.awoken)
+            var c = comps[i];
+            if (c is Behaviour b && !b.destroyPending)
             {
-                if (_constructionDepth == 0) Awaken(b);
+                if (b.awoken)
+                {
+                    if (b.enabled) Enable(b);
+                }
+                else if (_constructionDepth > 0) Defer(b);
+                else Awaken(b);
             }
-            else if (b.enabled) Enable(b);
             if (!go.activeInHierarchy) return;
+            if (i >= comps.Count || !ReferenceEquals(comps[i], c)) i = -1;
         }
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i].gameObject;
-            if (child.activeSelf && !child.destroyed) ActivateTree(child);
+            var child = children[i];
+            if (child.gameObject.activeSelf) ActivateTree(child.gameObject);
+            if (!go.activeInHierarchy) return;
+            if (i >= children.Count || !ReferenceEquals(children[i], child)) i = -1;
         }
     }
 
-    /// <summary>Called after <paramref name="go"/> stopped being active in the hierarchy.</summary>
+    /// <summary>Called after <paramref name="go"/> stopped being active in the hierarchy (or began to be
+    /// destroyed).</summary>
     public void DeactivateTree(GameObject go)
     {
+        if (go.activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b) continue;
-            Disable(b);
-            if (b.runningCoroutines > 0) _world.Coroutines.StopAll(b);
+            var c = comps[i];
+            if (c is Behaviour b)
+            {
+                Disable(b);
+                if (b.runningCoroutines > 0) _world.Coroutines.StopAll(b);
+            }
+            if (go.activeInHierarchy) return;
+            if (i >= comps.Count || !ReferenceEquals(comps[i], c)) i = -1;
         }
         var children = go.transform.children;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i].gameObject;
-            if (child.activeSelf) DeactivateTree(child);
+            var child = children[i];
+            if (child.gameObject.activeSelf) DeactivateTree(child.gameObject);
+            if (go.activeInHierarchy) return;
+            if (i >= children.Count || !ReferenceEquals(children[i], child)) i = -1;
         }
     }
 
@@ -161,10 +198,15 @@ internal sealed class Lifecycle
         lateUpdates.Remove(b);
     }
 
+    // Each list is walked up to the length it had when the walk began: a behaviour that joins it during
+    // the walk (re-enabled, or reactivated with its object) runs from the list's next walk, so nothing
+    // runs twice in one frame.
+
     public void RunUpdate()
     {
         var items = updates.items;
-        for (int i = 0; i < items.Count; i++)
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
         {
             var b = items[i];
             if (b is null) continue;
@@ -176,7 +218,8 @@ internal sealed class Lifecycle
     public void RunFixedUpdate()
     {
         var items = fixedUpdates.items;
-        for (int i = 0; i < items.Count; i++)
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
         {
             var b = items[i];
             if (b is null) continue;
@@ -188,7 +231,8 @@ internal sealed class Lifecycle
     public void RunLateUpdate()
     {
         var items = lateUpdates.items;
-        for (int i = 0; i < items.Count; i++)
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
         {
             var b = items[i];
             if (b is null) continue;
@@ -218,11 +262,16 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Destroys an object now: OnDisable for what was live, then OnDestroy for what had awoken,
-    /// children included.</summary>
+    /// children included. From the first OnDisable on, the tree counts as inactive: coroutines cannot
+    /// start on it and components added to it never wake. A child that a hook detaches before its own
+    /// turn leaves the tree and survives; one attached during the teardown is destroyed with it.</summary>
     public void DestroyObjectNow(GameObject go)
     {
-        if (go.destroyed) return;
-        if (go.activeInHierarchy) DeactivateTree(go);
+        if (go.destroyed || go.dying) return;
+        bool wasActive = go.activeInHierarchy;
+        go.dying = true;
+        go.destroyPending = true;
+        if (wasActive) DeactivateTree(go);
         DestroySubtree(go);
         go.transform.parent?.children.Remove(go.transform);
     }
@@ -230,109 +279,58 @@ internal sealed class Lifecycle
     private void DestroySubtree(GameObject go)
     {
         if (go.destroyed) return;
+        go.dying = true;
         go.destroyPending = true;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            c.destroyPending = true;
-            if (c is Behaviour b)
+            if (!c.dying)
             {
-                if (b.runningCoroutines > 0) _world.Coroutines.StopAll(b);
-                _world.Invokes.Cancel(b, null);
-                if (b.awoken)
-                {
-                    try { b.OnDestroy(); }
-                    catch (Exception e) { Debug.LogException(e); }
-                }
+                c.dying = true;
+                c.destroyPending = true;
+                if (c is Behaviour b) TearDown(b);
             }
+            if (i >= comps.Count || !ReferenceEquals(comps[i], c)) i = -1;
         }
         var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) DestroySubtree(children[i].gameObject);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            DestroySubtree(child.gameObject);
+            if (i >= children.Count || !ReferenceEquals(children[i], child)) i = -1;
+        }
         for (int i = 0; i < comps.Count; i++) comps[i].destroyed = true;
         go.destroyed = true;
         _world.Unregister(go);
     }
 
+    /// <summary>The end of a behaviour: off the frame lists, its coroutines and timers stopped, OnDestroy
+    /// if it ever woke.</summary>
+    private void TearDown(Behaviour b)
+    {
+        Disable(b);
+        if (b.runningCoroutines > 0) _world.Coroutines.StopAll(b);
+        _world.Invokes.Cancel(b, null);
+        if (b.awoken)
+        {
+            try { b.OnDestroy(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
     public void DestroyComponentNow(Component c)
     {
-        if (c.destroyed) return;
+        if (c.destroyed || c.dying) return;
         if (c is Transform t)
         {
             DestroyObjectNow(t.gameObject);
             return;
         }
+        c.dying = true;
         c.destroyPending = true;
-        if (c is Behaviour b)
-        {
-            Disable(b);
-            if (b.runningCoroutines > 0) _world.Coroutines.StopAll(b);
-            _world.Invokes.Cancel(b, null);
-            if (b.awoken)
-            {
-                try { b.OnDestroy(); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
-        }
+        if (c is Behaviour b) TearDown(b);
         c.destroyed = true;
         c.gameObject.RemoveComponent(c);
-    }
-}
-
-/// <summary>An ordered list of behaviours for one hook. Removal leaves a hole (so a list being walked
-/// is never shifted); holes are closed at the end of the frame.</summary>
-internal sealed class BehaviourList
-{
-    public enum Kind { Update, Fixed, Late }
-
-    private readonly Kind _kind;
-    internal readonly List<Behaviour?> items = new();
-    private int _holes;
-
-    public BehaviourList(Kind kind) => _kind = kind;
-
-    public int Count => items.Count - _holes;
-
-    private ref int Slot(Behaviour b)
-    {
-        switch (_kind)
-        {
-            case Kind.Update: return ref b.updateSlot;
-            case Kind.Fixed: return ref b.fixedSlot;
-            default: return ref b.lateSlot;
-        }
-    }
-
-    public void Add(Behaviour b)
-    {
-        ref int slot = ref Slot(b);
-        if (slot >= 0) return;
-        slot = items.Count;
-        items.Add(b);
-    }
-
-    public void Remove(Behaviour b)
-    {
-        ref int slot = ref Slot(b);
-        if (slot < 0) return;
-        items[slot] = null;
-        slot = -1;
-        _holes++;
-    }
-
-    public void Compact()
-    {
-        if (_holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < items.Count; r++)
-        {
-            var b = items[r];
-            if (b is null) continue;
-            items[w] = b;
-            Slot(b) = w;
-            w++;
-        }
-        items.RemoveRange(w, items.Count - w);
-        _holes = 0;
     }
 }

@@ -7,6 +7,10 @@ namespace Canopy.Engine.Core;
 /// cameras), rotation about z in degrees and local scale, where a negative x mirrors. The world
 /// placement is a cached affine matrix, recomputed lazily when this node or an ancestor moved
 /// (a dirty node always has dirty descendants, so marking stops at the first dirty child).
+/// World <see cref="position"/>, <see cref="rotation"/> and <see cref="lossyScale"/> describe that
+/// matrix as scale, then rotation, then translation: under a parent mirrored on one axis a local
+/// rotation turns the other way in the world, so a renderer that draws from the three places a
+/// sprite where its colliders and children are.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -169,7 +173,11 @@ public sealed class Transform : Component
     public float rotation
     {
         get { Refresh(); return _worldRotation; }
-        set => localRotation = _parent is null ? value : value - _parent.rotation;
+        set
+        {
+            if (_parent is null) localRotation = value;
+            else localRotation = _parent.mirrored ? _parent.rotation - value : value - _parent.rotation;
+        }
     }
 
     public Vector3 eulerAngles
@@ -181,6 +189,16 @@ public sealed class Transform : Component
     public Vector3 lossyScale
     {
         get { Refresh(); return _lossyScale; }
+    }
+
+    /// <summary>Mirrored on exactly one axis in the world (x and y scales of opposite signs).</summary>
+    private bool mirrored
+    {
+        get
+        {
+            var s = lossyScale;
+            return s.X * s.Y < 0f;
+        }
     }
 
     public Vector3 right
@@ -272,7 +290,7 @@ public sealed class Transform : Component
             _parent.Refresh();
             _world = local * _parent._world;
             _worldZ = _parent._worldZ + _localPosition.Z * _parent._lossyScale.Z;
-            _worldRotation = _parent._worldRotation + _localRotation;
+            _worldRotation = _parent._worldRotation + (_parent.mirrored ? -_localRotation : _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
         _dirty = false;

@@ -22,11 +22,13 @@ namespace Canopy.Engine.Core;
 /// <item>Input is sampled once; pressed/released edges are valid for this frame.</item>
 /// <item>Start runs on behaviours that became live since the last frame (Awake and OnEnable already
 /// ran when their object was created or activated; a construction scope, which prefabs and scene
-/// builders use, holds them back until the whole tree is configured).</item>
+/// builders use, holds them back until the whole tree is configured). Behaviours that become live
+/// during this pass start on the next frame.</item>
 /// <item>Zero or more fixed steps of <see cref="TimeState.fixedDeltaTime"/> of scaled time from an
-/// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/>: FixedUpdate, then the
-/// physics step (bodies, character motors), then trigger enter/stay/exit callbacks, then coroutines
-/// waiting for a fixed step. At time scale 0 no fixed step runs.</item>
+/// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/> (the backlog beyond the cap
+/// is dropped): FixedUpdate, then the physics step (bodies, character motors), then trigger
+/// enter/stay/exit callbacks, then coroutines waiting for a fixed step. At time scale 0 no fixed step
+/// runs, and a time scale of 0 set during a step ends the frame's steps.</item>
 /// <item>Pointer events of the interface (button presses), then Update, then coroutines and Invoke
 /// timers that are due, then delayed destructions that are due.</item>
 /// <item>Tweens advance (scaled or real time, per tween).</item>
@@ -34,6 +36,9 @@ namespace Canopy.Engine.Core;
 /// <item>Objects destroyed during the frame are removed (OnDisable, then OnDestroy); a requested scene
 /// load happens here and its objects start on the next frame.</item>
 /// </list>
+/// Objects created during a frame get Awake and OnEnable at once and Start on the next frame. A
+/// behaviour that becomes live while its hook list is being walked joins that list from its next walk,
+/// so no hook runs twice in one frame.
 /// The host then collects the draw list from the live scene.
 /// </summary>
 public sealed class World
@@ -101,6 +106,8 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of real time (see the class summary for the order).</summary>
     public void Step(float frameSeconds)
     {
+        if (float.IsNaN(frameSeconds))
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "frame time must be a number of seconds");
         _current = this;
         var t = Time;
         float real = Math.Clamp(frameSeconds, 0f, t.maximumDeltaTime);
@@ -119,10 +126,10 @@ public sealed class World
         if (t.timeScale > 0f)
         {
             t.accumulator += t.frameDeltaTime;
-            double fixedDt = t.fixedDeltaTime;
             int steps = 0;
-            while (t.accumulator >= fixedDt - 1e-9 && steps < t.maximumFixedStepsPerFrame)
+            while (t.accumulator >= t.fixedDeltaTime - 1e-9 && steps < t.maximumFixedStepsPerFrame)
             {
+                double fixedDt = t.fixedDeltaTime;
                 t.accumulator -= fixedDt;
                 steps++;
                 t.fixedStepCount++;
@@ -139,8 +146,14 @@ public sealed class World
                 {
                     t.inFixedTimeStep = false;
                 }
+                // A pause set during the step stops the steps at once; the rest of the frame's backlog is dropped.
+                if (t.timeScale == 0f)
+                {
+                    t.accumulator = 0;
+                    break;
+                }
             }
-            if (steps == t.maximumFixedStepsPerFrame && t.accumulator > fixedDt) t.accumulator = fixedDt * 0.5;
+            if (steps == t.maximumFixedStepsPerFrame && t.accumulator > t.fixedDeltaTime) t.accumulator = t.fixedDeltaTime * 0.5;
         }
         t.timeAsDouble += t.frameDeltaTime;
 
@@ -232,7 +245,8 @@ public sealed class World
         _destroyQueue.Clear();
     }
 
-    /// <summary>Destroys every root object not marked to survive scene loads (used by scene loading).</summary>
+    /// <summary>Destroys every root object not marked to survive scene loads (used by scene loading),
+    /// then whatever their OnDisable/OnDestroy asked to destroy, survivors included.</summary>
     internal void DestroySceneObjects()
     {
         for (int i = 0; i < _objects.Count; i++)
@@ -241,7 +255,7 @@ public sealed class World
             if (go is null || go.destroyed || go.transform.parent is not null || go.dontDestroyOnLoad) continue;
             Lifecycle.DestroyObjectNow(go);
         }
-        _destroyQueue.Clear();
+        FlushDestroyQueue();
     }
 
     /// <summary>Every live object, in creation order (skips removed entries).</summary>
@@ -266,15 +280,27 @@ public sealed class World
 
     public delegate void RefAction<TState>(GameObject go, ref TState state);
 
+    // The finds skip objects that are destroyed or waiting for their destruction at the end of the
+    // frame (Destroy on the object or on an ancestor), and components waiting for theirs.
+
+    private static bool Findable(GameObject? go, bool includeInactive)
+    {
+        if (go is null || go.destroyed) return false;
+        if (!includeInactive && !go.activeInHierarchy) return false;
+        for (Transform? t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.destroyPending) return false;
+        return true;
+    }
+
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is null || go.destroyed || go.destroyPending) continue;
-            if (!includeInactive && !go.activeInHierarchy) continue;
-            var c = go.GetComponent<T>();
-            if (c is not null) return c;
+            if (!Findable(go, includeInactive)) continue;
+            var comps = go!.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is T t && !comps[k].destroyPending) return t;
         }
         return null;
     }
@@ -285,11 +311,10 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is null || go.destroyed || go.destroyPending) continue;
-            if (!includeInactive && !go.activeInHierarchy) continue;
-            var comps = go.components;
+            if (!Findable(go, includeInactive)) continue;
+            var comps = go!.components;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is T t && !comps[k].destroyed) result.Add(t);
+                if (comps[k] is T t && !comps[k].destroyPending) result.Add(t);
         }
         return result.ToArray();
     }
@@ -299,7 +324,7 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is not null && !go.destroyed && go.name == name && go.activeInHierarchy) return go;
+            if (Findable(go, false) && go!.name == name) return go;
         }
         return null;
     }
@@ -309,7 +334,7 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is not null && !go.destroyed && go.CompareTag(tag) && go.activeInHierarchy) return go;
+            if (Findable(go, false) && go!.CompareTag(tag)) return go;
         }
         return null;
     }
@@ -320,7 +345,7 @@ public sealed class World
         for (int i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is not null && !go.destroyed && go.CompareTag(tag) && go.activeInHierarchy) result.Add(go);
+            if (Findable(go, false) && go!.CompareTag(tag)) result.Add(go);
         }
         return result.ToArray();
     }

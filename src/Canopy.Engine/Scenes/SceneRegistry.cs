@@ -13,6 +13,8 @@ public sealed class SceneRegistry
     private readonly List<(string name, Action build)?> _byIndex = new();
     private int _pendingIndex = -1;
     private AsyncOperation? _pendingAsync;
+    /// <summary>A load is tearing the old scene down or running the new scene's builder.</summary>
+    private bool _loading;
 
     public SceneRegistry(World world) => _world = world;
 
@@ -87,7 +89,9 @@ public sealed class SceneRegistry
         return op;
     }
 
-    /// <summary>Builds a scene at once (used to boot the first scene and by tests).</summary>
+    /// <summary>Builds a scene at once (used to boot the first scene and by tests). Not allowed while a
+    /// load is under way: a builder or an OnDestroy asks with <see cref="LoadScene(string)"/> instead,
+    /// which loads at the end of the next frame.</summary>
     public void LoadNow(string name) => Load(Resolve(name));
 
     public void LoadNow(int buildIndex) => Load(Resolve(buildIndex));
@@ -111,11 +115,21 @@ public sealed class SceneRegistry
     private void Load(int index)
     {
         var (name, build) = _byIndex[index]!.Value;
-        _world.DestroySceneObjects();
-        activeScene = new Scene(name, index);
-        _world.BeginConstruction();
-        try { build(); }
-        finally { _world.EndConstruction(); }
+        if (_loading)
+            throw new InvalidOperationException($"scene '{name}' cannot be built while scene '{activeScene.name}' is loading; request it with LoadScene");
+        _loading = true;
+        try
+        {
+            _world.DestroySceneObjects();
+            activeScene = new Scene(name, index);
+            _world.BeginConstruction();
+            try { build(); }
+            finally { _world.EndConstruction(); }
+        }
+        finally
+        {
+            _loading = false;
+        }
         sceneLoaded?.Invoke(activeScene);
     }
 }

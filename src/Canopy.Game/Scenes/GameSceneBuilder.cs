@@ -8,12 +8,14 @@ using Canopy.Game.State;
 namespace Canopy.Game.Scenes;
 
 /// <summary>
-/// The game scene: the main camera with its day or night backdrop and the brain that shows the camera
-/// following the hero, the level loader that builds the stored level's template and places the hero
+/// The game scene: the main camera with its day or night sky backdrop stretched over the view, its
+/// controller, shake and the brain that blends between the level's three views (the fixed start
+/// view, the camera following the hero, the fixed finish view; chosen by the hero's x), the level loader that builds the stored level's template and places the hero
 /// at its spawn point, the level's holders (level manager,
-/// run counters, background hooks), the level's effect player and music switch, and the input reader
-/// that drives the hero. Object order matters: the loader must activate the hero before the level
-/// manager and the input reader look for it.
+/// run counters, background hooks), the level's effect player and music switch, the input reader
+/// that drives the hero and the touch controls that feed it. Object order matters: the loader must activate the hero before the level
+/// manager and the input reader look for it, and before the view switcher puts the camera on the
+/// hero's first view; the camera's controller comes after that, so it measures its bounds there.
 /// </summary>
 internal static class GameSceneBuilder
 {
@@ -27,12 +29,14 @@ internal static class GameSceneBuilder
 
     public static void Build(GameAssets assets)
     {
-        var camera = SceneParts.MainCamera(new Vector3(0f, FollowHeight, -10f), assets.sprite("bg_day/sky"));
-        camera.gameObject.AddComponent<CameraBrain>();
-        var follow = new GameObject("FollowCamera").AddComponent<VirtualCamera>();
+        var sky = assets.sprite("bg_day/sky");
+        var camera = SceneParts.MainCamera(new Vector3(0f, FollowHeight, -10f), sky);
+        var backdrop = camera.transform.GetChild(0);
+        backdrop.gameObject.AddComponent<ScaleBackground>();
+        if (sky != null) backdrop.localScale = ScaleBackground.CoverScale(camera, sky, ScaleBackground.DefaultDelta);
+        var follow = ViewCamera("FollowCamera");
         follow.followOffset = new Vector2(0f, FollowHeight - GroundHeight);
         follow.damping = FollowDamping;
-        follow.orthographicSize = SceneParts.CameraHalfHeight;
 
         var hero = HeroPrefab.Build(Vector3.Zero, assets, active: false);
 
@@ -41,6 +45,16 @@ internal static class GameSceneBuilder
         loader.virtualCamera = follow;
         int count = Math.Min(assets.levelTemplates.Length, LevelLoad.TemplateCount);
         for (int i = 0; i < count; i++) loader.levelTemplates[i] = assets.levelTemplates[i];
+
+        var views = new GameObject("CameraBoundManager").AddComponent<CameraBoundManager>();
+        views.vCamFollowPlayer = follow;
+        views.vCamStaticStart = ViewCamera("StartCamera");
+        views.vCamStaticFinish = ViewCamera("FinishCamera");
+
+        var brain = camera.gameObject.AddComponent<CameraBrain>();
+        brain.defaultBlend = ViewBlend;
+        camera.gameObject.AddComponent<CameraController>();
+        camera.gameObject.AddComponent<CameraShake>();
 
         var levelObject = new GameObject("LevelManager");
         var effects = BuildEffectPlayer(levelObject, assets);
@@ -51,6 +65,19 @@ internal static class GameSceneBuilder
         new GameObject("BackgroundManager").AddComponent<BackgroundManager>();
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
         new GameObject("InputManager").AddComponent<InputManager>();
+        OnScreenControls.Build(assets);
+    }
+
+    /// <summary>Seconds the brain takes to blend from one view to the next.</summary>
+    public const float ViewBlend = 1f;
+
+    private static VirtualCamera ViewCamera(string name)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0f, FollowHeight, 0f);
+        var view = go.AddComponent<VirtualCamera>();
+        view.orthographicSize = SceneParts.CameraHalfHeight;
+        return view;
     }
 
     private static GameAudioManager BuildEffectPlayer(GameObject owner, GameAssets assets)

@@ -2,6 +2,7 @@ using System.Collections;
 using Canopy.Engine.Core;
 using Canopy.Engine.Input;
 using Canopy.Engine.Scenes;
+using Canopy.Engine.UI;
 using Canopy.Game.Audio;
 using Canopy.Game.State;
 
@@ -10,7 +11,7 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// The home scene's level start, until the full home screen exists: on start it applies the stored
 /// sound and music switches, plays the main theme, checks the advertising threshold and shows
-/// "LEVEL " with the highest unlocked level; its play button (<see cref="LoadLevel"/>) writes the
+/// "LEVEL " with the highest unlocked level on its label; its play button (<see cref="LoadLevel"/>) writes the
 /// level to play and opens the game scene after the scene-change wait. The submit button also
 /// presses play.
 /// </summary>
@@ -19,9 +20,11 @@ public sealed class HomeLevelStarter : Behaviour
     /// <summary>Seconds of real time the load waits when the medium-rectangle wait is switched off.</summary>
     public const float FixedLoadWait = 2f;
 
-    /// <summary>The level label's text, "LEVEL " and the highest unlocked level. The label widget
-    /// that draws it arrives with the interface toolkit.</summary>
+    /// <summary>The level label's text, "LEVEL " and the highest unlocked level.</summary>
     public string levelLabel { get; private set; } = "";
+
+    /// <summary>The label that shows <see cref="levelLabel"/>.</summary>
+    public Text? levelText;
 
     /// <summary>Loading overlay shown while the game scene is being opened.</summary>
     public GameObject? loading;
@@ -39,6 +42,7 @@ public sealed class HomeLevelStarter : Behaviour
         }
         AdvertisingThreshold.Check();
         levelLabel = "LEVEL " + LevelProgress.GetLevel();
+        if (levelText != null) levelText.text = levelLabel;
     }
 
     /// <summary>The submit button (Enter, or the pad's south button) presses play as well.</summary>

@@ -20,10 +20,9 @@ public sealed class LevelLegend
 
     public LevelVocabulary vocabulary { get; } = LevelVocabulary.CreateDefault();
 
-    /// <summary>Object kinds with a factory, by name.</summary>
-    public IReadOnlyCollection<string> objectKinds => _factories.Keys;
-
-    /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds.</summary>
+    /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds.
+    /// Each object kind is added here with <see cref="Add"/> as the game gains it; the shipped levels
+    /// still keep their object placements as comments, so there is none yet.</summary>
     public static LevelLegend CreateDefault() => new();
 
     /// <summary>Registers object kind <paramref name="kind"/> and the factory that builds its placements.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
+using Canopy.Game.Character;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.State;
 
@@ -10,7 +11,8 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// Turns a parsed level into its template: a prefab whose root carries the level's
 /// <see cref="LevelConstraints"/> and whose children are the tile sprites (edges and corners chosen by
-/// <see cref="LevelTileArt"/>), the merged solid colliders on "Platforms", the one-way planks on
+/// <see cref="LevelTileArt"/>), the merged solid colliders on "Platforms" with a wall beside each end
+/// of the grid, the one-way planks on
 /// "OneWayPlatforms", the day or night background layers and the placed objects built through the
 /// <see cref="LevelLegend"/>. Called once per level file by <see cref="GameContent"/>; the level loader
 /// instantiates the template.
@@ -20,14 +22,16 @@ public static class LevelTemplateBuilder
     /// <summary>Sorting order of the tiles; the background layers sort behind them, the hero in front.</summary>
     public const int TileOrder = 0;
 
-    /// <summary>Background layers from far to near with their sorting orders.</summary>
-    private static readonly (string frame, int order)[] BackgroundLayers = { ("hills", -30), ("trees", -20), ("foliage", -10) };
+    /// <summary>Background layers from far to near with their sorting orders and parallax effects (how
+    /// much of the camera's movement each follows: the far hills nearly all of it, the near foliage
+    /// little). The sky, the camera's backdrop, follows all of it.</summary>
+    private static readonly (string frame, int order, float effect)[] BackgroundLayers =
+    {
+        ("hills", -30, 0.85f), ("trees", -20, 0.6f), ("foliage", -10, 0.3f),
+    };
 
     /// <summary>Height of the layers' bottom edge: one unit under the ground's surface, so the tiles hide it.</summary>
     public const float BackgroundBaseY = 2f;
-
-    /// <summary>How far the background strips reach past both ends of the level, beyond the widest view.</summary>
-    public const float BackgroundMargin = 20f;
 
     public static Prefab Build(LevelData level, LevelLegend legend, GameAssets assets)
     {
@@ -50,7 +54,9 @@ public static class LevelTemplateBuilder
         constraints.nightBackground = assets.sprite("bg_night/sky");
 
         AddTiles(Child(root, "Tiles", GameLayers.Default), level, assets);
-        AddSolids(Child(root, "Platforms", GameLayers.Platforms), level);
+        var platforms = Child(root, "Platforms", GameLayers.Platforms);
+        AddSolids(platforms, level);
+        AddEdgeWalls(platforms, level);
         AddOneWays(Child(root, "OneWayPlatforms", GameLayers.OneWayPlatforms), level);
         constraints.backgrounds = AddBackgrounds(Child(root, "Backgrounds", GameLayers.Default), level, assets);
 
@@ -77,7 +83,7 @@ public static class LevelTemplateBuilder
         {
             var name = LevelTileArt.SpriteName(level, col, row);
             if (name == null) continue;
-            var tile = new GameObject(name);
+            var tile = new GameObject("Tile");
             tile.transform.SetParent(parent.transform, false);
             tile.transform.localPosition = new Vector3(col, row, 0f);
             var renderer = tile.AddComponent<SpriteRenderer>();
@@ -95,6 +101,21 @@ public static class LevelTemplateBuilder
         parent.AddComponent<TilemapCollider2D>().SetCells(solid, Vector2.Zero);
     }
 
+    /// <summary>Height of the walls beside the grid, reaching well above and below it.</summary>
+    public const float EdgeWallHeight = 100f;
+
+    /// <summary>Solid walls just outside the grid's left and right edges, so nothing walks off the ends
+    /// of a level into the void.</summary>
+    private static void AddEdgeWalls(GameObject platforms, LevelData level)
+    {
+        foreach (float x in new[] { -0.5f, level.width + 0.5f })
+        {
+            var wall = platforms.AddComponent<BoxCollider2D>();
+            wall.size = new Vector2(1f, EdgeWallHeight);
+            wall.offset = new Vector2(x, level.height * 0.5f);
+        }
+    }
+
     private static void AddOneWays(GameObject parent, LevelData level)
     {
         foreach (var rect in LevelGeometry.Colliders(level))
@@ -107,23 +128,40 @@ public static class LevelTemplateBuilder
         }
     }
 
-    /// <summary>Repeats each layer strip of the level's look (day or night) from before the level's
-    /// left edge to past its right edge.</summary>
+    /// <summary>Half the widest view the game shows, in world units (the letterboxed 16:9 view).</summary>
+    private const float ViewHalfWidth = SceneParts.CameraHalfHeight * Camera.DefaultAspect;
+
+    /// <summary>Copies of a strip either side of the middle one, so that the layer, which the parallax
+    /// keeps within one strip of the camera, covers the whole view: (copies + ½) strips ≥ half the view
+    /// plus one strip.</summary>
+    public static int StripCopiesEachSide(float strip) => (int)MathF.Ceiling(ViewHalfWidth / strip + 0.5f);
+
+    /// <summary>One parallax layer per strip of the level's look (day or night): the strip tiled around
+    /// the layer's origin, scrolling and wrapping by the strip's width. Each layer stands centred in the
+    /// fixed start view, and its start offset makes the parallax keep it there while the camera is in
+    /// that view, so nothing moves when the scrolling begins.</summary>
     private static GameObject AddBackgrounds(GameObject parent, LevelData level, GameAssets assets)
     {
         string sheet = level.isNightLevel ? "bg_night" : "bg_day";
-        foreach (var (frame, order) in BackgroundLayers)
+        foreach (var (frame, order, effect) in BackgroundLayers)
         {
             var sprite = assets.sprite(sheet + "/" + frame);
             if (sprite == null) continue;
             float strip = sprite.size.X;
             var layer = Child(parent, frame, GameLayers.Default);
-            for (float left = -BackgroundMargin; left < level.width + BackgroundMargin; left += strip)
+            layer.transform.localPosition = new Vector3(level.vCamStartPos.X, 0f, 0f);
+            var parallax = layer.AddComponent<Parallax>();
+            parallax.initialOffset = new Vector3(-level.vCamStartPos.X * effect, 0f, 0f);
+            parallax._parallaxOrientation = ParallaxOrientation.CanMoveHorizontal;
+            parallax.parallaxEffectX = effect;
+            parallax.length = strip;
+            int copies = StripCopiesEachSide(strip);
+            for (int k = -copies; k <= copies; k++)
             {
                 var piece = new GameObject(frame);
                 piece.transform.SetParent(layer.transform, false);
                 // The strips' pivot is their bottom centre.
-                piece.transform.localPosition = new Vector3(left + strip * 0.5f, BackgroundBaseY, 0f);
+                piece.transform.localPosition = new Vector3(k * strip, BackgroundBaseY, 0f);
                 var renderer = piece.AddComponent<SpriteRenderer>();
                 renderer.sprite = sprite;
                 renderer.sortingOrder = order;

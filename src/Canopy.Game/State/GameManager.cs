@@ -13,9 +13,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The level loader of the running scene (set by the loader on creation).</summary>
     public static LevelLoad? _levelLoad;
 
-    /// <summary>The main camera controller (set by the camera on creation). Held as its base type
-    /// until the camera controller component exists.</summary>
-    public static Behaviour? _camera;
+    /// <summary>The main camera controller (set by the camera on creation).</summary>
+    public static CameraController? _camera;
 
     /// <summary>Background hooks (set by the background manager on start).</summary>
     public static BackgroundManager? _background;

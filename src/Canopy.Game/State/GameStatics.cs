@@ -17,6 +17,7 @@ public static class GameStatics
         GameManager.ResetStatics();
         LevelManager.Instance = null;
         LevelConstraints.Instance = null;
+        CameraController.Instance = null;
         InputManager._player = null;
         InputManager._controller = null;
         AudioManager.instance = null;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Canopy.Engine.Core;
+using Canopy.Engine.Platform;
 using Canopy.Engine.Scenes;
 using Canopy.Game.Services;
 
@@ -81,6 +82,7 @@ public sealed class SplashScene : Behaviour
         }
     }
 
-    /// <summary>Privacy notice link button: opens the privacy-policy page.</summary>
-    public void PrivacyPolicyLink() => Debug.Log("Open privacy policy: " + privacyPolicyUrl);
+    /// <summary>Privacy notice link button: opens the privacy-policy page in the desktop's browser
+    /// (only http and https addresses are handed over).</summary>
+    public void PrivacyPolicyLink() => Application.OpenURL(privacyPolicyUrl);
 }

@@ -191,6 +191,24 @@ public class CoroutineTests
     }
 
     [Fact]
+    public void InvokeTimersRunOnWhileTheObjectIsInactiveAndEndWithTheBehaviour()
+    {
+        var world = new World();
+        var h = NewHost(world);
+        var loop = new EngineLoop(world);
+        h.InvokeRepeating("Ping", 0.1f, 0.1f);
+        h.gameObject.SetActive(false);
+        loop.RunSeconds(0.35f);
+        Assert.Equal(3, h.invoked);
+        Assert.True(h.IsInvoking("Ping"));
+
+        EngineObject.Destroy(h);
+        loop.RunSeconds(0.5f);
+        Assert.Equal(3, h.invoked);
+        Assert.False(h.IsInvoking("Ping"));
+    }
+
+    [Fact]
     public void InvokeOfAMissingMethodIsAnErrorInTheLog()
     {
         var world = new World();

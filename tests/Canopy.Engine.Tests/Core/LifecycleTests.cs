@@ -193,6 +193,55 @@ public class LifecycleTests
         Assert.Same(a, GameObject.Find("a"));
     }
 
+    [Fact]
+    public void FindsSkipObjectsWaitingForDestruction()
+    {
+        var world = new World();
+        var parent = new GameObject("parent") { tag = "Enemy" };
+        var child = new GameObject("child") { tag = "Enemy" };
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<Quiet>();
+        var other = new GameObject("other");
+        var doomed = other.AddComponent<Quiet>();
+
+        EngineObject.Destroy(parent);
+        EngineObject.Destroy(doomed);
+
+        Assert.Null(GameObject.FindWithTag("Enemy"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.Null(GameObject.Find("child"));
+        Assert.Null(EngineObject.FindObjectOfType<Quiet>(includeInactive: true));
+        Assert.Empty(EngineObject.FindObjectsOfType<Quiet>());
+        Assert.True(child != null);
+        Assert.Same(other, GameObject.Find("other"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DestroyingAParentAndItsChildInOneFrameTearsEachDownOnce(bool parentFirst)
+    {
+        var world = new World();
+        var log = new List<string>();
+        var p = new GameObject("p");
+        var c = new GameObject("c");
+        c.transform.SetParent(p.transform);
+        Scripted.On(p, log);
+        Scripted.On(c, log);
+        world.Step(1f / 60f);
+        log.Clear();
+
+        EngineObject.Destroy(parentFirst ? p : c);
+        EngineObject.Destroy(parentFirst ? c : p);
+        world.Step(1f / 60f);
+
+        foreach (var e in new[] { "p.OnDisable", "p.OnDestroy", "c.OnDisable", "c.OnDestroy" })
+            Assert.Equal(1, log.Count(x => x == e));
+        Assert.True(c.transform == null);
+        Assert.True(p == null && c == null);
+        Assert.Equal(0, world.objectCount);
+    }
+
     public class UpdateOnly : Behaviour
     {
         public List<string> log = new();

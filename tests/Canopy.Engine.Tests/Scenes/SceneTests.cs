@@ -74,4 +74,65 @@ public class SceneTests
         var e2 = Assert.Throws<ArgumentException>(() => SceneManager.LoadScene(7));
         Assert.Contains("7", e2.Message);
     }
+
+    [Fact]
+    public void WhatTheOutgoingSceneDestroysOnItsWayOutIsDestroyedToo()
+    {
+        var log = new List<string>();
+        var world = WorldWithScenes(log);
+        world.Scenes.LoadNow("Start");
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var owner = Scripted.On(new GameObject("owner"), log);
+        owner.onDestroy = () => EngineObject.Destroy(keeper);
+        world.Step(Frame);
+
+        SceneManager.LoadScene("Home");
+        world.Step(Frame);
+
+        Assert.True(keeper.destroyed);
+        Assert.Equal(1, world.objectCount);
+    }
+
+    [Fact]
+    public void ALoadRequestedByASceneBuilderHappensAtTheEndOfTheNextFrame()
+    {
+        var log = new List<string>();
+        var world = WorldWithScenes(log);
+        world.Scenes.Register("Splash", 3, () =>
+        {
+            Scripted.On(new GameObject("splash"), log);
+            SceneManager.LoadScene("Home");
+        });
+        world.Scenes.LoadNow("Splash");
+        Assert.Equal("Splash", SceneManager.GetActiveScene().name);
+
+        world.Step(Frame);
+
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "splash.Awake", "splash.OnEnable", "splash.Start", "splash.Update", "splash.OnDisable", "splash.OnDestroy" },
+            log.Where(e => e.StartsWith("splash.")));
+        world.Step(Frame);
+        Assert.Equal("Home", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void BuildingAnotherSceneAtOnceFromABuilderIsAnErrorThatNamesBoth()
+    {
+        var log = new List<string>();
+        var world = WorldWithScenes(log);
+        world.Scenes.Register("Broken", 3, () =>
+        {
+            new GameObject("half-built");
+            world.Scenes.LoadNow("Home");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => world.Scenes.LoadNow("Broken"));
+        Assert.Contains("'Home'", e.Message);
+        Assert.Contains("'Broken'", e.Message);
+        Assert.NotNull(GameObject.Find("half-built"));
+        Assert.Null(GameObject.Find("home-object"));
+
+        world.Scenes.LoadNow("Game");
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+    }
 }

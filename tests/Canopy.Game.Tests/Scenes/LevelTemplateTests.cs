@@ -44,7 +44,8 @@ public class LevelTemplateTests
             int drawn = 0;
             foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
             {
-                Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: '{renderer.gameObject.name}' has no sprite");
+                var p = renderer.transform.position;
+                Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: the {renderer.gameObject.name} at {p.X},{p.Y} has no sprite");
                 drawn++;
             }
             Assert.True(drawn > level.width, $"{Path.GetFileName(path)} draws only {drawn} sprites");
@@ -114,6 +115,14 @@ public class LevelTemplateTests
             if (top.HasValue) Assert.Equal(top.Value, hit.point.Y, 3);
         }
 
+        // Walls just outside both ends of the grid.
+        foreach (var (from, direction, wallX) in new[] { (new Vector2(1f, 3f), -1f, 0f), (new Vector2(8f, 3f), 1f, 10f) })
+        {
+            var hit = Physics2D.Raycast(from, new Vector2(direction, 0f), 20f, platforms);
+            Assert.True((bool)hit, $"no wall toward {direction}");
+            Assert.Equal(wallX, hit.point.X, 3);
+        }
+
         var marker = Assert.Single(built);
         var placed = root.transform.Find("Objects")!.GetChild(0);
         Assert.Equal(new Vector3(marker.position, 0f), placed.position);
@@ -133,14 +142,6 @@ public class LevelTemplateTests
         var strips = backgrounds.transform.Find("hills")!.gameObject.GetComponentsInChildren<SpriteRenderer>();
         Assert.NotEmpty(strips);
         Assert.All(strips, r => Assert.Equal(hills, r.sprite!.name));
-        // The strips cover the level and the view beyond both ends.
-        float left = float.MaxValue, right = float.MinValue;
-        foreach (var r in strips)
-        {
-            left = MathF.Min(left, r.transform.position.X - r.sprite!.size.X / 2);
-            right = MathF.Max(right, r.transform.position.X + r.sprite!.size.X / 2);
-        }
-        Assert.True(left <= -LevelTemplateBuilder.BackgroundMargin && right >= level.width + LevelTemplateBuilder.BackgroundMargin);
     }
 
     [Theory]

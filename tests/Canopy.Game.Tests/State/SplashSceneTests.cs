@@ -84,3 +84,29 @@ internal sealed class RecordingLog : ILogSink
     public readonly List<string> lines = new();
     public void Write(LogLevel level, string message) => lines.Add(message);
 }
+
+public class PrivacyNoticeTests
+{
+    [Fact]
+    public void AgreeStoresTheConsentAndHidesThePanelWhileTheLinkOpensThePolicy()
+    {
+        var world = new World();
+        GameStatics.ResetAll();
+        var opener = new Canopy.Engine.Platform.RecordingUrlOpener();
+        world.Platform.urlOpener = opener;
+        world.Log = new RecordingLog();
+        PreferenceManager.SetFirstTimePlay(0);
+        world.Scenes.Register("Splash", 0, () => Canopy.Game.Scenes.StartupSceneBuilder.Build(Canopy.Game.Scenes.GameAssets.Empty));
+        world.Scenes.LoadNow("Splash");
+        var splash = EngineObject.FindObjectOfType<SplashScene>()!;
+        Assert.False(splash.privacyPanel!.activeSelf);
+
+        splash.privacyPanel.SetActive(true);
+        world.UI.Tap("PrivacyLinkButton");
+        Assert.Equal(new[] { splash.privacyPolicyUrl }, opener.opened);
+
+        world.UI.Tap("AgreeButton");
+        Assert.Equal(1, PreferenceManager.GetPrivacyPolicyStatus());
+        Assert.False(splash.privacyPanel.activeSelf);
+    }
+}

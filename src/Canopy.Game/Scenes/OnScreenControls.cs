@@ -1,0 +1,65 @@
+using System.Numerics;
+using Canopy.Engine.Core;
+using Canopy.Engine.UI;
+using Canopy.Game.Character;
+
+namespace Canopy.Game.Scenes;
+
+/// <summary>
+/// The game scene's touch controls on their own canvas: the left and right arrows at the bottom left
+/// (driving "Horizontal") with the down arrow above them, jump and fire at the bottom right (holding
+/// "Jump" and "Fire"), and the pause art at the top right. The pause button gets its panel with the
+/// level interface; until then it is only drawn.
+/// </summary>
+internal static class OnScreenControls
+{
+    /// <summary>Canvas pixels of a control's square: large enough for a thumb on a phone-sized window.</summary>
+    public const float ButtonSize = 200f;
+
+    /// <summary>The axis buttons reach their value on the press and 0 on the release: a touch arrow is
+    /// all or nothing, like a key.</summary>
+    public const float AxisSpeed = 1000f;
+
+    public const int SortingOrder = 10;
+
+    public static Canvas Build(GameAssets assets)
+    {
+        var canvas = UIParts.NewCanvas("Controls", SortingOrder);
+        var size = new Vector2(ButtonSize, ButtonSize);
+
+        var left = Axis(canvas, assets, "left", -1f, new Vector2(170f, 170f), size);
+        var right = Axis(canvas, assets, "right", 1f, new Vector2(430f, 170f), size);
+        left.pairedWith = right;
+        right.pairedWith = left;
+
+        Button(canvas, assets, "down", InputManager.DownButton, UIParts.BottomLeft, new Vector2(300f, 400f), size);
+        Button(canvas, assets, "jump", InputManager.JumpButton, UIParts.BottomRight, new Vector2(-170f, 170f), size);
+        Button(canvas, assets, "fire", InputManager.FireButton, UIParts.BottomRight, new Vector2(-430f, 170f), size);
+        UIParts.Picture(canvas, "pause", assets.sprite("controls/pause"), UIParts.TopRight, new Vector2(-90f, -90f), new Vector2(120f, 120f));
+        return canvas;
+    }
+
+    private static AxisTouchButton Axis(Canvas canvas, GameAssets assets, string art, float value, Vector2 position, Vector2 size)
+    {
+        var image = UIParts.Picture(canvas, art, assets.sprite("controls/" + art), UIParts.BottomLeft, position, size);
+        var button = image.gameObject.AddComponent<AxisTouchButton>();
+        button.axisName = InputManager.HorizontalAxis;
+        button.axisValue = value;
+        button.responseSpeed = AxisSpeed;
+        button.returnToCentreSpeed = AxisSpeed;
+        button.image = image;
+        button.normalSprite = image.sprite;
+        button.pressedSprite = assets.sprite("controls/" + art + "_pressed");
+        return button;
+    }
+
+    private static void Button(Canvas canvas, GameAssets assets, string art, string buttonName, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = UIParts.Picture(canvas, art, assets.sprite("controls/" + art), anchor, position, size);
+        var button = image.gameObject.AddComponent<TouchButton>();
+        button.buttonName = buttonName;
+        button.image = image;
+        button.normalSprite = image.sprite;
+        button.pressedSprite = assets.sprite("controls/" + art + "_pressed");
+    }
+}
