@@ -27,6 +27,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly uint _shapesId;
     private readonly QuadEmitter.Uv _shapesUv;
     private readonly Shader _copyShader;
+    private readonly Dictionary<Sprite, bool> _opaque = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Copies texels unchanged: with blending off, the software renderer scales such a quad on its fast path.</summary>
     private const string CopyFragmentShader = """
@@ -64,9 +65,21 @@ public sealed class DrawListRenderer : IDisposable
         float k = NativeHeight / (2f * MathF.Max(cam.orthographicSize, 1e-3f));
 
         Raylib.BeginTextureMode(_worldTarget);
-        Opaque(_shapesId, new Rectangle(0, 0, NativeWidth, NativeHeight), ToRaylib(cam.background), default);
         var world = CollectionsMarshal.AsSpan(list.world);
-        for (int i = 0; i < world.Length; i++) DrawWorld(in world[i], cam.center, k);
+        int first = 0;
+        if (world.Length > 0 && CoversTargetOpaquely(in world[0], cam.center, k))
+        {
+            // The backmost sprite (the sky) hides everything under it: draw it with blending off
+            // instead of clearing first, which saves a full pass of the software renderer.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            DrawWorld(in world[0], cam.center, k);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            first = 1;
+        }
+        else Opaque(_shapesId, new Rectangle(0, 0, NativeWidth, NativeHeight), ToRaylib(cam.background), default);
+        for (int i = first; i < world.Length; i++) DrawWorld(in world[i], cam.center, k);
         Raylib.EndTextureMode();
 
         // No clear of the window: the picture covers the viewport and the bars are drawn as rectangles,
@@ -84,6 +97,33 @@ public sealed class DrawListRenderer : IDisposable
         var ui = CollectionsMarshal.AsSpan(list.ui);
         for (int i = 0; i < ui.Length; i++) DrawCanvas(in ui[i], scale, offset);
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Whether a world command is an unrotated, unfilled, fully opaque sprite covering the whole
+    /// native target.</summary>
+    private bool CoversTargetOpaquely(in DrawCommand c, Vector2 center, float k)
+    {
+        if (c.kind != DrawKind.Sprite || c.sprite is not { } sprite || c.rotation != 0f || c.fillMethod != FillMethod.None || c.color.a < 1f)
+            return false;
+        float w = c.size.X * k, h = c.size.Y * k;
+        float left = (c.position.X - center.X) * k + NativeWidth * 0.5f - c.pivot.X * w;
+        float top = NativeHeight * 0.5f - (c.position.Y - center.Y) * k - (1f - c.pivot.Y) * h;
+        if (left > 0f || top > 0f || left + w < NativeWidth || top + h < NativeHeight) return false;
+        return IsOpaque(sprite);
+    }
+
+    /// <summary>Whether every pixel of the sprite is fully opaque; worked out once per sprite.</summary>
+    private bool IsOpaque(Sprite sprite)
+    {
+        if (_opaque.TryGetValue(sprite, out bool known)) return known;
+        var tex = sprite.texture;
+        var r = sprite.rect;
+        bool opaque = true;
+        for (int y = r.y; y < r.y + r.height && opaque; y++)
+            for (int x = r.x; x < r.x + r.width; x++)
+                if (tex.pixels[(y * tex.width + x) * 4 + 3] != 255) { opaque = false; break; }
+        _opaque[sprite] = opaque;
+        return opaque;
     }
 
     /// <summary>An axis-aligned quad drawn with blending off (backgrounds, bars, the scaled world).</summary>
