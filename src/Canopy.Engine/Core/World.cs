@@ -64,6 +64,7 @@ public sealed class World
     public AudioSystem Audio { get; }
     public VirtualCameraRegistry Cameras { get; }
     public PlatformServices Platform { get; }
+    public PrefabPools Pools { get; } = new();
 
     /// <summary>The persistent key-value store; an in-memory store until the host installs its file store.</summary>
     public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();

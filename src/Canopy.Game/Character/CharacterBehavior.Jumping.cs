@@ -53,7 +53,7 @@ public partial class CharacterBehavior
         }
         else
         {
-            if (nextJumpEffect != null) Instantiate(nextJumpEffect, _controller.BottomPosition);
+            if (nextJumpEffect != null) gameObject.world.Pools.Spawn(nextJumpEffect, _controller.BottomPosition);
             state.Jumping = true;
             state.DoubleJumping = true;
         }

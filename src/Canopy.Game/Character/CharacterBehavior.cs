@@ -277,7 +277,7 @@ public partial class CharacterBehavior : Behaviour
         BehaviorState.LookingUp = _verticalMove > 0f && grounded;
 
         if (_controller.State.JustGotGrounded && TouchTheGroundEffect != null)
-            Instantiate(TouchTheGroundEffect, _controller.BottomPosition, transform.rotation);
+            gameObject.world.Pools.Spawn(TouchTheGroundEffect, _controller.BottomPosition, transform.rotation);
 
         if (!BehaviorState.CanMoveFreely) return;
 

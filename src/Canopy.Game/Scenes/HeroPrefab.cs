@@ -94,7 +94,8 @@ public static class HeroPrefab
         return hero;
     }
 
-    /// <summary>Seconds a spawned dust effect lives: longer than its particles' lifetime.</summary>
+    /// <summary>Seconds a spawned dust effect lives before it goes back to its pool: longer than its
+    /// particles' lifetime.</summary>
     public const float EffectLifetime = 0.6f;
 
     /// <summary>Earth-coloured dust kicked up sideways where the hero lands.</summary>
@@ -124,6 +125,6 @@ public static class HeroPrefab
         effect.startSize = 0.25f;
         effect.endSize = 0.1f;
         effect.sortingOrder = 11;
-        EngineObject.Destroy(root, EffectLifetime);
+        root.AddComponent<PooledLifetime>().lifetime = EffectLifetime;
     }
 }
