@@ -55,6 +55,10 @@ public static class Program
         {
             return Fatal(e.Message, log, paths);
         }
+        catch (Canopy.Game.Content.ContentException e)
+        {
+            return Fatal($"damaged content file {e.file}, line {e.line}, column {e.column}: {e.reason}", log, paths);
+        }
         catch (Exception e)
         {
             return Fatal($"unexpected error: {e}", log, paths);
