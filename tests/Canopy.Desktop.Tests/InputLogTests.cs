@@ -93,8 +93,14 @@ public class InputLogTests
     {
         var world = new World();
         var replay = new InputReplay(InputLog.Parse("0\n3 tap:Start", "r.log"), "r.log") { tapButton = name => name == "Other" };
-        for (int f = 0; f < 3; f++) replay.Apply(f, world.Input);
-        var e = Assert.Throws<InputLogException>(() => replay.Apply(3, world.Input));
+        world.UI.pointerPhase += replay.RunTaps;
+        for (int f = 0; f < 3; f++)
+        {
+            replay.Apply(f, world.Input);
+            world.Step(1f / 60f);
+        }
+        replay.Apply(3, world.Input);
+        var e = Assert.Throws<InputLogException>(() => world.Step(1f / 60f));
         Assert.StartsWith("r.log:2: 'tap:Start' found no active, interactable button named 'Start'", e.Message);
     }
 

@@ -41,6 +41,8 @@ public sealed class FrameDriver : IDisposable
             };
         }
         else if (o.benchLevel) _replay = new InputReplay(BenchWalk.Build(o.frames ?? BenchWalkFrames), "bench walk");
+        // A replayed tap clicks in the pointer phase of its frame, where the recorded click ran.
+        if (_replay is not null) world.UI.pointerPhase += _replay.RunTaps;
         try
         {
             if (o.recordFile is not null) _recorder = new InputRecorder(new StreamWriter(o.recordFile), o.seed);
@@ -51,6 +53,7 @@ public sealed class FrameDriver : IDisposable
             _recorder?.Dispose();
             throw new HostException($"cannot write the file '{(_recorder is null ? o.recordFile : o.traceFile)}': {e.Message}");
         }
+        if (_recorder is not null) world.UI.buttonClicked += _recorder.NoteClick;
     }
 
     /// <summary>Runs one frame of <paramref name="seconds"/>; device input, if any, is already in the raw input.</summary>

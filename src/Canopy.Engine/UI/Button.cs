@@ -4,7 +4,8 @@ namespace Canopy.Engine.UI;
 
 /// <summary>
 /// A clickable element: a pointer that goes down and up on it calls <see cref="onClick"/> when the
-/// button is interactable (its own switch and every <see cref="CanvasGroup"/> above). A button that is
+/// button is interactable (its own switch and every <see cref="CanvasGroup"/> above), after reporting
+/// the click through <see cref="UISystem.buttonClicked"/>. A button that is
 /// not interactable still takes the pointer, so nothing under it is clicked. Its target graphic (the
 /// object's <see cref="Image"/> unless set) is tinted with the normal, pressed or disabled colour.
 /// </summary>
@@ -49,7 +50,9 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) onClick.Invoke();
+        if (!IsInteractable()) return;
+        gameObject.world.UI.RaiseButtonClicked(gameObject);
+        onClick.Invoke();
     }
 
     /// <summary>Sets the target graphic's tint for this frame; <paramref name="groupsInteractable"/> is the cascaded group state.</summary>

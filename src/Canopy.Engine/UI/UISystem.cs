@@ -60,8 +60,29 @@ public sealed class UISystem
     /// <summary>Marks the element list for a rebuild before its next use.</summary>
     internal void HierarchyChanged() => _dirty = true;
 
+    /// <summary>
+    /// Raised when a pointer's click reaches an interactable <see cref="Button"/>, with the button's
+    /// object, just before its <see cref="Button.onClick"/> runs. Clicks made by code
+    /// (<see cref="Click"/>, <see cref="Tap"/>, <c>onClick.Invoke</c>) do not raise it. The input
+    /// recorder writes these clicks as taps.
+    /// </summary>
+    public event Action<GameObject>? buttonClicked;
+
+    /// <summary>
+    /// Raised at the start of the pointer phase of each frame, before the frame's pointer events are
+    /// routed. An input replay clicks its taps here, so a replayed tap runs at the point of the frame
+    /// where the pointer's click ran when it was recorded (after the fixed steps, before Update).
+    /// </summary>
+    public event Action? pointerPhase;
+
     /// <summary>Routes this frame's pointer downs, ups, clicks and drags to the topmost targets.</summary>
-    internal void ProcessPointers() => _pointers.Process(_world.Input.raw.pointers);
+    internal void ProcessPointers()
+    {
+        pointerPhase?.Invoke();
+        _pointers.Process(_world.Input.raw.pointers);
+    }
+
+    internal void RaiseButtonClicked(GameObject buttonObject) => buttonClicked?.Invoke(buttonObject);
 
     /// <summary>Appends the interface's draw commands (canvases by sorting order, elements in sibling
     /// order) to <paramref name="list"/>; called by the render collector after the world.</summary>

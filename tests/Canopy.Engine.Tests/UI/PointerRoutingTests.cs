@@ -232,4 +232,28 @@ public class PointerRoutingTests
         Assert.Throws<InvalidOperationException>(() => world.UI.Tap("Shop"));
         Assert.Equal(2, clicks.Count);
     }
+
+    [Fact]
+    public void OnlyPointerClicksOnInteractableButtonsAreReportedAndBeforeTheirHandlerRuns()
+    {
+        var world = new World();
+        var canvas = NewCanvas();
+        var order = new List<string>();
+        var play = NewButton(canvas, "Play", Vector2.Zero, Size, () => order.Add("onClick Play"));
+        var shop = NewButton(canvas, "Shop", new(400, 0), Size, () => order.Add("onClick Shop"));
+        world.UI.buttonClicked += go => order.Add("reported " + go.name);
+        world.UI.pointerPhase += () => order.Add("phase");
+
+        Tap(world, Screen(0, 0));            // press frame, then release frame with the click
+        world.UI.Tap("Shop");                // clicks by code are not reported
+        world.UI.Click(play.gameObject);
+        shop.interactable = false;
+        Tap(world, Screen(400, 0));          // a switched-off button takes the pointer but does not click
+        Assert.Equal(new[]
+        {
+            "phase", "phase", "reported Play", "onClick Play",
+            "onClick Shop", "onClick Play",
+            "phase", "phase",
+        }, order);
+    }
 }
