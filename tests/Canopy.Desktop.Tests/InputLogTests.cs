@@ -151,4 +151,31 @@ public class InputLogTests
             Assert.Equal(expected[f], (ReplayState.Capture(replayed.Input), replayed.Input.GetButtonDown("Pause")));
         }
     }
+
+    [Fact]
+    public void PausingOrSubmittingOnAPadIsWrittenAsTheKeyThatDoesTheSame()
+    {
+        var frames = new Action<RawInput>[]
+        {
+            r => { r.padConnected = true; r.padDown[(int)PadButton.Start] = true; r.padPressed[(int)PadButton.Start] = true; },
+            r => { r.padConnected = true; r.padDown[(int)PadButton.FaceSouth] = true; r.padPressed[(int)PadButton.FaceSouth] = true; },
+            r => { r.padConnected = true; r.padPressed[(int)PadButton.Start] = true; r.keysPressed[(int)Key.P] = true; },
+        };
+        var world = new World();
+        var sw = new StringWriter();
+        using (var rec = new InputRecorder(sw, seed: 0))
+        {
+            for (int f = 0; f < frames.Length; f++)
+            {
+                frames[f](world.Input.raw);
+                rec.NoteKeys(world.Input.raw);
+                world.Step(1f / 60f);
+                rec.Record(f, world.Input);
+                Array.Clear(world.Input.raw.padDown);
+            }
+        }
+        var lines = InputLog.Parse(sw.ToString(), "rec").lines;
+        Assert.Equal(new[] { "0 key:Escape", "1 Jump key:Enter", "2 key:P" },
+            lines.Select(l => InputLog.FormatLine(l.frame, l.held, l.taps, l.keys)));
+    }
 }

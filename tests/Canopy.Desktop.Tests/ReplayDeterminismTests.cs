@@ -24,6 +24,9 @@ public sealed class ReplayDeterminismTests : IDisposable
     private const int WalkFrame = 240;
     private const int HopFrame = 270;
     private static readonly Vector2 PlayButton = new(960f, 620f);
+    // The game scene's on-screen right arrow and jump button, in canvas pixels from the top left.
+    private static readonly Vector2 RightArrow = new(430f, 910f);
+    private static readonly Vector2 JumpButton = new(1750f, 910f);
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "canopy-replay-" + Guid.NewGuid().ToString("N"));
 
@@ -33,14 +36,19 @@ public sealed class ReplayDeterminismTests : IDisposable
 
     private readonly record struct FrameState(string scene, HeroState? hero);
 
-    [Fact]
-    public void AReplayedRunWithAPointerClickGivesTheSameFramesAsTheRecordedOne()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReplayedRunWithAPointerClickGivesTheSameFramesAsTheRecordedOne(bool touchControls)
     {
         string log = Path.Combine(_dir, "run.log");
-        var played = Run(new HostOptions { headless = true, seed = Seed, recordFile = log }, Play);
+        var played = Run(new HostOptions { headless = true, seed = Seed, recordFile = log }, touchControls ? PlayByTouch : PlayByKeys);
 
         string text = File.ReadAllText(log);
         Assert.Contains($"\n{ReleaseFrame} tap:PlayButton\n", text);
+        // The held movement is in the log as tokens, whichever device gave it.
+        Assert.Contains($"\n{WalkFrame} right", text);
+        Assert.Contains(" Jump", text);
         // The click really started the level: the run ends in the game scene with the hero on the move.
         Assert.Equal(GameBootstrap.HomeSceneName, played.frames[PressFrame].scene);
         Assert.Equal(GameBootstrap.GameSceneName, played.frames[^1].scene);
@@ -52,13 +60,11 @@ public sealed class ReplayDeterminismTests : IDisposable
         Assert.Equal(Describe(played.store), Describe(replayed.store));
     }
 
-    /// <summary>The scripted devices of the recorded run: a mouse click on the play button on the home
-    /// screen, then running right with a hop once the level is up.</summary>
-    private static void Play(int frame, RawInput raw)
+    /// <summary>The scripted devices of a recorded run: a mouse click on the play button on the home
+    /// screen, then running right (with Shift) and a hop on the keyboard once the level is up.</summary>
+    private static void PlayByKeys(int frame, RawInput raw)
     {
-        raw.pointers.Clear();
-        if (frame >= PressFrame && frame < ReleaseFrame) raw.pointers.Add(new PointerState { id = 0, position = PlayButton, down = true });
-        else if (frame == ReleaseFrame) raw.pointers.Add(new PointerState { id = 0, position = PlayButton, down = false });
+        ClickPlay(frame, raw);
         Array.Clear(raw.keysDown);
         if (frame >= WalkFrame)
         {
@@ -67,6 +73,22 @@ public sealed class ReplayDeterminismTests : IDisposable
         }
         if (frame >= HopFrame && frame < HopFrame + 8) raw.keysDown[(int)Key.Space] = true;
         if (frame == HopFrame) raw.keysPressed[(int)Key.Space] = true;
+    }
+
+    /// <summary>The same run with the level's on-screen controls: one touch holds the right arrow, a
+    /// second touches jump.</summary>
+    private static void PlayByTouch(int frame, RawInput raw)
+    {
+        ClickPlay(frame, raw);
+        if (frame >= WalkFrame) raw.pointers.Add(new PointerState { id = 1, position = RightArrow, down = true });
+        if (frame >= HopFrame && frame <= HopFrame + 8) raw.pointers.Add(new PointerState { id = 2, position = JumpButton, down = frame < HopFrame + 8 });
+    }
+
+    private static void ClickPlay(int frame, RawInput raw)
+    {
+        raw.pointers.Clear();
+        if (frame >= PressFrame && frame < ReleaseFrame) raw.pointers.Add(new PointerState { id = 0, position = PlayButton, down = true });
+        else if (frame == ReleaseFrame) raw.pointers.Add(new PointerState { id = 0, position = PlayButton, down = false });
     }
 
     private static (List<FrameState> frames, IReadOnlyList<StoreEntry> store) Run(HostOptions o, Action<int, RawInput> devices)
