@@ -6,6 +6,7 @@ public static class BenchRegistry
     private static readonly (string name, Action run)[] All =
     {
         ("core", CoreBench.Run),
+        ("level", LevelBench.Run),
         ("inputcam", InputCameraBench.Run),
         ("store", StoreBench.Run),
         ("render", RenderBench.Run),

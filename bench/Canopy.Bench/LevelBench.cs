@@ -1,0 +1,57 @@
+using Canopy.Engine.Core;
+using Canopy.Engine.Rendering;
+using Canopy.Game.Content;
+using Canopy.Game.Scenes;
+
+namespace Canopy.Bench;
+
+/// <summary>Headless cost of a real level: level 1 with the hero running right and hopping, stepped
+/// frame by frame and collected into the draw list as the host does; reports the frame time and the
+/// bytes each frame allocates.</summary>
+public static class LevelBench
+{
+    public static void Run()
+    {
+        var world = new World(seed: 1);
+        world.Log = new SilentLog();
+        var assets = GameContent.Load(ContentPaths.Root);
+        GameBootstrap.Register(world, assets);
+        GameBootstrap.StartLevel(world, 1);
+        var input = world.Input;
+        var collector = new RenderCollector();
+        var list = new DrawList();
+
+        int frame = 0;
+        void Step()
+        {
+            // Run right for 6 s, back left for 6 s, hop twice a second.
+            int phase = frame % 720;
+            input.SetAxisOverride("Horizontal", phase < 360 ? 1f : -1f);
+            input.SetHeld("Jump", frame % 30 < 12);
+            world.Step(1f / 60f);
+            collector.Collect(world, Camera.main, list);
+            frame++;
+        }
+
+        for (int i = 0; i < 600; i++) Step();
+        var times = Measure.Microseconds(Step, samples: 5000, warmup: 200);
+        Measure.Report("level 1 frame and draw list (hero running and hopping)", times);
+
+        int allocatingFrames = 0;
+        long total = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocatingFrames++;
+            total += bytes;
+        }
+        Console.WriteLine($"allocated per frame: {total / 3000.0:F2} bytes ({allocatingFrames} of 3000 frames allocated)");
+    }
+
+    private sealed class SilentLog : ILogSink
+    {
+        public void Write(LogLevel level, string message) { }
+    }
+}
