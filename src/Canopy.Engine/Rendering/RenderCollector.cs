@@ -70,12 +70,16 @@ public sealed class RenderCollector
             _keys = new long[Math.Max(n, _keys.Length * 2)];
             _order = new Renderer[_keys.Length];
         }
+        int visible = 0;
         for (int i = 0; i < n; i++)
         {
             var r = renderers[i];
-            _keys[i] = r.SortKey(layers);
-            _order[i] = r;
+            if (!r.MayBeVisible(this)) continue;
+            _keys[visible] = r.SortKey(layers);
+            _order[visible] = r;
+            visible++;
         }
+        n = visible;
         Array.Sort(_keys, _order, 0, n);
 
         _output = output;

@@ -62,4 +62,8 @@ public abstract class Renderer : Behaviour
     /// <summary>Appends this renderer's visible world commands to <paramref name="collector"/>, each
     /// with <paramref name="sortKey"/>.</summary>
     internal abstract void Collect(RenderCollector collector, long sortKey);
+
+    /// <summary>A cheap test made before sorting: false when this renderer surely emits nothing this
+    /// frame (so off-screen renderers cost no sort work). Renderers that cannot tell answer true.</summary>
+    internal virtual bool MayBeVisible(RenderCollector collector) => true;
 }

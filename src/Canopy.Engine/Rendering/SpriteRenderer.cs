@@ -16,6 +16,18 @@ public sealed class SpriteRenderer : Renderer
     public bool flipX { get; set; }
     public bool flipY { get; set; }
 
+    internal override bool MayBeVisible(RenderCollector collector)
+    {
+        var s = sprite;
+        if (s is null || color.a <= 0f) return false;
+        var t = transform;
+        var p3 = t.position;
+        var scale = t.lossyScale;
+        var size = s.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        float reach = size.X + size.Y;
+        return collector.BoxVisible(new Vector2(p3.X - reach, p3.Y - reach), new Vector2(p3.X + reach, p3.Y + reach));
+    }
+
     internal override void Collect(RenderCollector collector, long sortKey)
     {
         var s = sprite;
