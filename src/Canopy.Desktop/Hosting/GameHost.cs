@@ -74,7 +74,7 @@ public static class GameHost
     private static int RunHeadless(HostOptions o, World world, FrameDriver driver)
     {
         int frames = o.frames ?? int.MaxValue;
-        while (driver.frame < frames) driver.Step(FrameSeconds);
+        while (driver.frame < frames && !world.Platform.quitRequested) driver.Step(FrameSeconds);
         return 0;
     }
 }

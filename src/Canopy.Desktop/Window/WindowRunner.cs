@@ -13,7 +13,8 @@ namespace Canopy.Desktop.Window;
 /// <summary>
 /// A run in the window: opens the window and the audio device, then each frame reads the devices
 /// (unless replaying), steps the world, draws its draw list into the letterbox, and takes the
-/// screenshot when its frame comes. Stops when the window closes or after <c>--frames</c>.
+/// screenshot when its frame comes. Stops when the window closes, the game calls Application.Quit,
+/// or after <c>--frames</c>.
 /// </summary>
 public sealed class WindowRunner
 {
@@ -78,14 +79,14 @@ public sealed class WindowRunner
         _bench!.NotePicture(shown, System.Diagnostics.Stopwatch.GetTimestamp() - start, frame);
     }
 
-    /// <summary>Runs frames until the window closes or the frame limit; returns the exit code.</summary>
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit; returns the exit code.</summary>
     public int Loop(World world, FrameDriver driver)
     {
         int limit = _o.frames ?? int.MaxValue;
         int shotFrame = _o.screenshotFrame ?? limit;
         bool shotTaken = false;
         world.Time.targetFrameRate = 60;
-        while (driver.frame < limit && !_window.closeRequested)
+        while (driver.frame < limit && !_window.closeRequested && !world.Platform.quitRequested)
         {
             _bench?.BeginFrame();
             if (_window.Poll() is { } focus) world.NotifyFocus(focus);
