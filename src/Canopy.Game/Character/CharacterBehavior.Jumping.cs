@@ -204,6 +204,24 @@ public partial class CharacterBehavior
         BehaviorState.CanDash = true;
     }
 
+    /// <summary>A boost pushes the hero with the given forces (x along its facing) for
+    /// <paramref name="boostDuration"/> seconds with gravity off; no input or level object starts one
+    /// in this game. <paramref name="name"/> only labels the boost in the debug log.</summary>
+    public virtual void Boost(float boostDuration, float boostForceX, float boostForceY, string name)
+    {
+        if (_controller == null || BehaviorState.IsDead) return;
+        StartCoroutine(BoostSequence(boostDuration, new Vector2((_isFacingRight ? 1f : -1f) * boostForceX, boostForceY), name));
+    }
+
+    private System.Collections.IEnumerator BoostSequence(float duration, Vector2 force, string name)
+    {
+        Debug.Log("Boost " + name);
+        GravityActive(false);
+        _controller!.SetForce(force);
+        yield return new WaitForSeconds(duration);
+        GravityActive(true);
+    }
+
     /// <summary>Diving is the state of being inside a physics volume; the volume's parameters already
     /// shape the movement, so a dive adds nothing more.</summary>
     public virtual void Dive()

@@ -31,6 +31,18 @@ public partial class CharacterBehavior : Behaviour
     public int boostMovementSpeed = 18;
     public int Health;
 
+    /// <summary>A hidden-passage move is running: the frame step is suspended meanwhile.</summary>
+    public bool goThrough;
+
+    /// <summary>The hero stands in a hidden-passage entry or exit.</summary>
+    public bool canGoThrough;
+
+    /// <summary>Coin doubler duration read on creation (shown in the doubler's debug line).</summary>
+    public float maxCoinX2Time;
+
+    /// <summary>The fireball power is held; set every frame while the store says so.</summary>
+    public bool haveBombPower;
+
     public CharacterBehaviorParameters DefaultBehaviorParameters = new();
     public CharacterBehaviorPermissions Permissions = new();
 
@@ -117,6 +129,9 @@ public partial class CharacterBehavior : Behaviour
         _initialColor = sprite == null ? Color.white : sprite.color;
 
         Health = PreferenceManager.GetLivesLimit();
+        goThrough = false;
+        canGoThrough = false;
+        maxCoinX2Time = PreferenceManager.GetCoinX2Time();
         OneWayPlatformsJumpCollisionOffDuration = 0.3f;
         MovingPlatformsJumpCollisionOffDuration = 0.05f;
         _recalculateRays = RecalculateRays;
@@ -148,7 +163,13 @@ public partial class CharacterBehavior : Behaviour
         }
     }
 
-    protected override void Update() => EveryFrame();
+    /// <summary>The hero's frame step (suspended while a hidden-passage move runs), then the stored
+    /// fireball power is picked up.</summary>
+    protected override void Update()
+    {
+        if (!goThrough) EveryFrame();
+        if (PreferenceManager.GetBombPowerStatus() == 1) haveBombPower = true;
+    }
 
     protected override void FixedUpdate()
     {
