@@ -37,6 +37,21 @@ public class MovementTests
         rig.Axis("Horizontal", 1f);
         rig.Step(90);
         Assert.Equal(movement, rig.motor.Speed.X, 1);
+
+        // Ending a run or a crouch returns to the remote speed, not to the scene's walking speed.
+        rig.Hold("Run", true);
+        rig.Step(60);
+        Assert.Equal(rig.hero.DefaultBehaviorParameters.RunSpeed, rig.motor.Speed.X, 1);
+        rig.Hold("Run", false);
+        rig.Step(90);
+        Assert.Equal(movement, rig.motor.Speed.X, 1);
+
+        rig.Axis("Vertical", -1f);
+        rig.Step(30);
+        Assert.True(rig.hero.BehaviorState.Crouching);
+        rig.Axis("Vertical", 0f);
+        rig.Step(90);
+        Assert.Equal(movement, rig.motor.Speed.X, 1);
     }
 
     [Fact]
