@@ -27,8 +27,12 @@ namespace Canopy.Engine.Core;
 /// <item>Zero or more fixed steps of <see cref="TimeState.fixedDeltaTime"/> of scaled time from an
 /// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/> (the backlog beyond the cap
 /// is dropped): FixedUpdate, then the physics step (bodies, character motors), then trigger
-/// enter/stay/exit callbacks, then coroutines waiting for a fixed step. At time scale 0 no fixed step
-/// runs, and a time scale of 0 set during a step ends the frame's steps.</item>
+/// enter/stay/exit callbacks, then the post-physics point (PostPhysicsUpdate), where the motors' state
+/// of this step is final and their step edges hold, then coroutines waiting for a fixed step. A
+/// landing or bumped ceiling is also latched for the frame
+/// (<see cref="Canopy.Engine.Physics.CharacterMotorState.LandedThisFrame"/>), so once-a-frame code sees
+/// it exactly once whatever the number of steps. At time scale 0 no fixed step runs, and a time scale
+/// of 0 set during a step ends the frame's steps.</item>
 /// <item>Pointer events of the interface (button presses), then Update, then coroutines and Invoke
 /// timers that are due, then delayed destructions that are due.</item>
 /// <item>Tweens advance (scaled or real time, per tween).</item>
@@ -141,6 +145,7 @@ public sealed class World
                     Lifecycle.RunFixedUpdate();
                     Physics.Step(t.fixedDeltaTime);
                     Physics.DispatchTriggers();
+                    Lifecycle.RunPostPhysicsUpdate();
                     Coroutines.RunPhase(CoroutineScheduler.Phase.Fixed);
                 }
                 finally

@@ -5,8 +5,14 @@ namespace Canopy.Engine.Physics;
 
 /// <summary>
 /// The raycast character controller of the hero, walking enemies and the walking mushroom. The
-/// driving behaviour sets or adds <see cref="Speed"/>; the physics step (not Update) then moves the
-/// object by it and finalises <see cref="State"/> before FixedUpdate, triggers and Update read it.
+/// driving behaviour sets or adds <see cref="Speed"/> (in Update or FixedUpdate); the physics step
+/// then moves the object by it and finalises <see cref="State"/>. The state is final from the
+/// trigger callbacks and the post-physics point of that same step on
+/// (<see cref="Behaviour.PostPhysicsUpdate"/>), and Update and LateUpdate read it as the frame's last
+/// step left it; FixedUpdate runs before the step and sees the previous one. Code that runs once a
+/// frame reacts to a landing or a bumped head through the frame latches
+/// (<see cref="CharacterMotorState.LandedThisFrame"/>), code that runs every step through the step
+/// edges at the post-physics point.
 ///
 /// Requires a <see cref="BoxCollider2D"/> on the same object. Each step: ride the surface stood on by
 /// its movement since the last step, apply gravity (and the slow-fall factor), clamp to the maximum
@@ -132,13 +138,18 @@ public sealed class CharacterMotor : Behaviour
 
     protected internal override void Awake()
     {
+        State.Attach(gameObject.world.Time);
         DefaultParameters = Parameters.Clone();
         RecalculateRays();
     }
 
     protected internal override void OnEnable() => gameObject.world.Physics.AddMotor(this);
 
-    protected internal override void OnDisable() => gameObject.world.Physics.RemoveMotor(this);
+    protected internal override void OnDisable()
+    {
+        gameObject.world.Physics.RemoveMotor(this);
+        State.ClearLatches();
+    }
 
     internal void PhysicsStep(float dt)
     {
@@ -344,7 +355,7 @@ public sealed class CharacterMotor : Behaviour
         if ((s.IsCollidingLeft && speed.X < 0f) || (s.IsCollidingRight && speed.X > 0f)) speed.X = 0f;
         Speed = speed;
         s.SlopeAngle = s.IsCollidingBelow ? _slopeAngle : 0f;
-        s.JustGotGrounded = s.IsCollidingBelow && !s.WasGroundedLastFrame;
+        s.FinishEdges();
         s.IsFalling = !s.IsCollidingBelow && speed.Y < 0f;
 
         StandingOn = _ground?.gameObject;
