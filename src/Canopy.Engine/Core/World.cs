@@ -26,7 +26,9 @@ namespace Canopy.Engine.Core;
 /// during this pass start on the next frame.</item>
 /// <item>Zero or more fixed steps of <see cref="TimeState.fixedDeltaTime"/> of scaled time from an
 /// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/> (the backlog beyond the cap
-/// is dropped): FixedUpdate, then the physics step (bodies, character motors), then trigger
+/// is dropped): FixedUpdate, then the tweens that move bodies, then the physics step (kinematic
+/// bodies first, then the other bodies, then character motors; see
+/// <see cref="Canopy.Engine.Physics.PhysicsWorld"/>), then trigger
 /// enter/stay/exit callbacks, then the post-physics point (PostPhysicsUpdate), where the motors' state
 /// of this step is final and their step edges hold, then coroutines waiting for a fixed step. A
 /// landing or bumped ceiling is also latched for the frame
@@ -35,7 +37,8 @@ namespace Canopy.Engine.Core;
 /// of 0 set during a step ends the frame's steps.</item>
 /// <item>Pointer events of the interface (button presses), then Update, then coroutines and Invoke
 /// timers that are due, then delayed destructions that are due.</item>
-/// <item>Tweens advance (scaled or real time, per tween).</item>
+/// <item>Tweens advance (scaled or real time, per tween), except the moves of bodies, which advanced
+/// in the fixed steps.</item>
 /// <item>LateUpdate (the parallax runs here, after the camera moved), then end-of-frame coroutines.</item>
 /// <item>Objects destroyed during the frame are removed (OnDisable, then OnDestroy); a requested scene
 /// load happens here and its objects start on the next frame.</item>
@@ -143,6 +146,7 @@ public sealed class World
                 try
                 {
                     Lifecycle.RunFixedUpdate();
+                    Tweens.AdvanceFixed(t.fixedDeltaTime);
                     Physics.Step(t.fixedDeltaTime);
                     Physics.DispatchTriggers();
                     Lifecycle.RunPostPhysicsUpdate();

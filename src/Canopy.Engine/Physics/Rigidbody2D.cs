@@ -76,7 +76,11 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Colliders attached to this body.</summary>
     public int attachedColliderCount => _colliders.Count;
 
-    /// <summary>Moves the body to <paramref name="target"/> during the next physics step.</summary>
+    /// <summary>Moves the body to <paramref name="target"/> during the next physics step. This is how a
+    /// moving platform moves: a kinematic body given its next place from FixedUpdate (or by a tween of
+    /// its object, which feeds this every step) moves inside the step, before the motors that ride it
+    /// or that it pushes. A platform whose transform is set in Update instead is seen by its riders
+    /// only at the next step.</summary>
     public void MovePosition(Vector2 target)
     {
         _moveTarget = target;
