@@ -42,11 +42,14 @@ namespace Canopy.Engine.Core;
 /// <item>LateUpdate (the parallax runs here, after the camera moved), then end-of-frame coroutines.</item>
 /// <item>Objects destroyed during the frame are removed (OnDisable, then OnDestroy); a requested scene
 /// load happens here and its objects start on the next frame.</item>
+/// <item>The host collects the draw list (<see cref="Canopy.Engine.Rendering.RenderCollector"/>): bodies,
+/// motors and cameras moved by the fixed steps are drawn at the frame's fraction between their last
+/// two step positions (<see cref="FrameInterpolation"/>); the state the game reads stays the
+/// fixed-step state.</item>
 /// </list>
 /// Objects created during a frame get Awake and OnEnable at once and Start on the next frame. A
 /// behaviour that becomes live while its hook list is being walked joins that list from its next walk,
 /// so no hook runs twice in one frame.
-/// The host then collects the draw list from the live scene.
 /// </summary>
 public sealed class World
 {
@@ -72,6 +75,7 @@ public sealed class World
     public VirtualCameraRegistry Cameras { get; }
     public PlatformServices Platform { get; }
     public PrefabPools Pools { get; } = new();
+    public FrameInterpolation Interpolation { get; } = new();
 
     /// <summary>The persistent key-value store; an in-memory store until the host installs its file store.</summary>
     public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
@@ -143,6 +147,7 @@ public sealed class World
                 t.fixedStepCount++;
                 t.fixedTimeAsDouble += fixedDt;
                 t.inFixedTimeStep = true;
+                Interpolation.BeginStep();
                 try
                 {
                     Lifecycle.RunFixedUpdate();
@@ -155,6 +160,7 @@ public sealed class World
                 finally
                 {
                     t.inFixedTimeStep = false;
+                    Interpolation.EndStep();
                 }
                 // A pause set during the step stops the steps at once; the rest of the frame's backlog is dropped.
                 if (t.timeScale == 0f)
@@ -165,6 +171,7 @@ public sealed class World
             }
             if (steps == t.maximumFixedStepsPerFrame && t.accumulator > t.fixedDeltaTime) t.accumulator = t.fixedDeltaTime * 0.5;
         }
+        Interpolation.SetAlpha(t.accumulator, t.fixedDeltaTime);
         t.timeAsDouble += t.frameDeltaTime;
 
         // 4. pointer events, Update, coroutines, Invoke

@@ -12,7 +12,8 @@ namespace Canopy.Engine.Physics;
 /// step left it; FixedUpdate runs before the step and sees the previous one. Code that runs once a
 /// frame reacts to a landing or a bumped head through the frame latches
 /// (<see cref="CharacterMotorState.LandedThisFrame"/>), code that runs every step through the step
-/// edges at the post-physics point.
+/// edges at the post-physics point. The object is drawn between its last two step positions
+/// (<see cref="FrameInterpolation"/>).
 ///
 /// Requires a <see cref="BoxCollider2D"/> on the same object. Each step: ride the surface stood on by
 /// its movement since the last step, apply gravity (and the slow-fall factor), clamp to the maximum
@@ -160,11 +161,16 @@ public sealed class CharacterMotor : Behaviour
         RecalculateRays();
     }
 
-    protected internal override void OnEnable() => gameObject.world.Physics.AddMotor(this);
+    protected internal override void OnEnable()
+    {
+        gameObject.world.Physics.AddMotor(this);
+        gameObject.world.Interpolation.Track(transform);
+    }
 
     protected internal override void OnDisable()
     {
         gameObject.world.Physics.RemoveMotor(this);
+        gameObject.world.Interpolation.Untrack(transform);
         State.ClearLatches();
     }
 
