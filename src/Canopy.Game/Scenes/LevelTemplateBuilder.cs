@@ -60,13 +60,23 @@ public static class LevelTemplateBuilder
         AddOneWays(Child(root, "OneWayPlatforms", GameLayers.OneWayPlatforms), level);
         constraints.backgrounds = AddBackgrounds(Child(root, "Backgrounds", GameLayers.Default), level, assets);
 
-        var objects = Child(root, "Objects", GameLayers.Default);
+        AddObjects(Child(root, "Objects", GameLayers.Default), level, legend, assets);
+    }
+
+    /// <summary>Builds every placement, then runs the link steps, so a reference may point at a placement
+    /// written after it; each reference is wired to the object built for its target, never looked up by name.</summary>
+    private static void AddObjects(GameObject parent, LevelData level, LevelLegend legend, GameAssets assets)
+    {
+        var built = new Dictionary<LevelObject, GameObject>(level.objects.Count, ReferenceEqualityComparer.Instance);
         foreach (var placement in level.objects)
         {
-            var built = legend.Build(level, placement, assets);
-            built.transform.SetParent(objects.transform, false);
-            built.transform.localPosition = new Vector3(placement.position, 0f);
+            var go = legend.Build(level, placement, assets);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.localPosition = new Vector3(placement.position, 0f);
+            built.Add(placement, go);
         }
+        GameObject BuiltOf(LevelObject placement) => built[placement];
+        foreach (var placement in level.objects) legend.Link(built[placement], placement, BuiltOf);
     }
 
     private static GameObject Child(GameObject root, string name, int layer)
