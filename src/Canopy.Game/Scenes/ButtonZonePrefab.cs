@@ -24,24 +24,25 @@ public static class ButtonZonePrefab
     /// <summary>Gap between the zone's top and the prompt's pointed bottom.</summary>
     public const float PromptGap = 0.25f;
 
+    /// <summary>The kind's settings; <c>promptAt</c> has no fixed default, since it follows the size.</summary>
     public static LevelKind Kind { get; } = LevelKind.Object(KindName,
-        new LevelSetting("size", LevelValueType.Vector),
-        new LevelSetting("updateState", LevelValueType.Bool),
-        new LevelSetting("auto", LevelValueType.Bool),
-        new LevelSetting("alwaysPrompt", LevelValueType.Bool),
-        new LevelSetting("prompt", LevelValueType.Bool),
+        LevelSetting.Vector("size", DefaultSize),
+        LevelSetting.Bool("updateState", true),
+        LevelSetting.Bool("auto", false),
+        LevelSetting.Bool("alwaysPrompt", false),
+        LevelSetting.Bool("prompt", true),
         new LevelSetting("promptAt", LevelValueType.Vector));
 
     /// <summary>The legend's factory: a zone with the placement's settings.</summary>
     public static GameObject FromPlacement(LevelObject placement, GameAssets assets)
     {
-        var size = placement.GetVector("size", DefaultSize);
+        var size = placement.GetVector("size");
         var zone = Build(size, assets);
         var button = zone.GetComponent<ButtonActivated>()!;
-        button.ShouldUpdateState = placement.GetBool("updateState", true);
-        button.AutoActivation = placement.GetBool("auto", false);
-        button.AlwaysShowPrompt = placement.GetBool("alwaysPrompt", false);
-        button.ShowPromptWhenColliding = placement.GetBool("prompt", true);
+        button.ShouldUpdateState = placement.GetBool("updateState");
+        button.AutoActivation = placement.GetBool("auto");
+        button.AlwaysShowPrompt = placement.GetBool("alwaysPrompt");
+        button.ShowPromptWhenColliding = placement.GetBool("prompt");
         button.PromptRelativePosition = new Vector3(placement.GetVector("promptAt", DefaultPromptAt(size)), 0f);
         return zone;
     }
