@@ -130,6 +130,7 @@ public class LifecycleTests
         world.Step(1f / 60f);
         Assert.Equal(1, world.Lifecycle.updates.Count);
         Assert.Equal(0, world.Lifecycle.fixedUpdates.Count);
+        Assert.Equal(0, world.Lifecycle.postPhysicsUpdates.Count);
         Assert.Equal(0, world.Lifecycle.lateUpdates.Count);
     }
 
