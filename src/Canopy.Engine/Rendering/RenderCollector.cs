@@ -97,6 +97,11 @@ public sealed class RenderCollector
         }
     }
 
+    /// <summary>Corners of this frame's culling rectangle (the camera view grown by the margin), for
+    /// renderers that pick their visible part themselves (tile layers).</summary>
+    internal Vector2 cullMin => _cullMin;
+    internal Vector2 cullMax => _cullMax;
+
     /// <summary>Whether an axis-aligned box from <paramref name="min"/> to <paramref name="max"/> meets the culling rectangle.</summary>
     internal bool BoxVisible(Vector2 min, Vector2 max) =>
         max.X >= _cullMin.X && min.X <= _cullMax.X && max.Y >= _cullMin.Y && min.Y <= _cullMax.Y;

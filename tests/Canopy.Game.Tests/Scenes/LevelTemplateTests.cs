@@ -1,6 +1,7 @@
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
+using Canopy.Engine.Tiles;
 using Canopy.Game.Content;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.Scenes;
@@ -40,15 +41,21 @@ public class LevelTemplateTests
             Assert.NotNull(constraints.dayBackground);
             Assert.NotNull(constraints.nightBackground);
 
-            // Every tile, background strip and object has the sprite it names.
-            int drawn = 0;
+            // Every background strip and object has the sprite it names; every tile that collides is drawn.
             foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
             {
                 var p = renderer.transform.position;
                 Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: the {renderer.gameObject.name} at {p.X},{p.Y} has no sprite");
-                drawn++;
             }
-            Assert.True(drawn > level.width, $"{Path.GetFileName(path)} draws only {drawn} sprites");
+            var tiles = Assert.Single(root.GetComponentsInChildren<TileLayer>());
+            for (int row = 0; row < level.height; row++)
+            for (int col = 0; col < level.width; col++)
+            {
+                ushort id = tiles.grid![col, row];
+                Assert.True((level.CollisionAt(col, row) != TileCollision.None) == (tiles.tiles!.GetSprite(id) != null),
+                    $"{Path.GetFileName(path)}: tile ({col}, {row})");
+            }
+            Assert.True(tiles.drawnTiles > level.width, $"{Path.GetFileName(path)} draws only {tiles.drawnTiles} tiles");
             EngineObject.DestroyImmediate(root);
         }
 
