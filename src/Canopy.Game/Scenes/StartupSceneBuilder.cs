@@ -2,14 +2,13 @@ using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.UI;
 using Canopy.Game.Audio;
-using Canopy.Game.Services;
 using Canopy.Game.State;
 
 namespace Canopy.Game.Scenes;
 
 /// <summary>
 /// The start-up scene: the title backdrop for half a second while the app-wide services come up
-/// (the remote-configuration holder and the sound player, both surviving every later scene load),
+/// (the remote-configuration holder, analytics, advertising with its overlays and the sound player, all surviving every later scene load),
 /// then <see cref="SplashScene"/> opens "Game" or "Home".
 /// </summary>
 internal static class StartupSceneBuilder
@@ -17,7 +16,7 @@ internal static class StartupSceneBuilder
     public static void Build(GameAssets assets)
     {
         SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("bg_day/sky"));
-        new GameObject("RemoteConfig").AddComponent<RemoteConfigSample>();
+        ServicesBuilder.Build(assets);
         BuildSoundPlayer(assets);
         var splash = new GameObject("Splash").AddComponent<SplashScene>();
         splash.privacyPanel = BuildPrivacyPanel(splash);
