@@ -8,7 +8,7 @@ namespace Canopy.Desktop.Diagnostics;
 /// <summary>
 /// The JSON snapshot of <c>--state-out</c>, written on exit: frame, active scene, time scale, the hero
 /// when one exists (else null), the game's own fields through <see cref="HostContext.writeGameState"/>
-/// under "game", and every key and value of the store under "store".
+/// under "game", the advertising and remote configuration state under "ads" and "remote", and every key and value of the store under "store".
 /// </summary>
 public static class StateSnapshot
 {
@@ -40,6 +40,10 @@ public static class StateSnapshot
         w.WriteStartObject();
         ctx.writeGameState?.Invoke(world, w);
         w.WriteEndObject();
+        w.WritePropertyName("ads");
+        ServicesSnapshot.WriteAds(w, world);
+        w.WritePropertyName("remote");
+        ServicesSnapshot.WriteRemote(w, world);
         w.WritePropertyName("store");
         StoreJson.WriteArray(w, world.Store.Entries());
         w.WriteEndObject();

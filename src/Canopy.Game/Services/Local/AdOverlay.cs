@@ -10,12 +10,12 @@ namespace Canopy.Game.Services.Local;
 /// <summary>
 /// Runs the local ad networks on the frame loop and shows what they show, on the persistent top canvas
 /// built by <see cref="AdOverlayBuilder"/>. Each frame it ticks both networks by the frame's real time,
-/// then draws the full-screen ad (countdown, progress, house advert animation, close button once the ad
+/// then draws the full-screen ad (countdown, progress bar, house advert animation, close button once the ad
 /// may be closed), the banner strip and the medium rectangle at their positions. While a full-screen
 /// ad is up the game behaves as a phone's does behind one: it loses the focus, its time scale is 0 and
 /// its sound is paused, all restored when the ad ends; and while that ad or the consent form is up the
 /// overlay takes the input (pointers stop at its backdrop; Enter or the pad's A, Escape or B close a
-/// closable ad). The input returns to the game after the frame in which the overlay closed, so the key
+/// closable ad, unless the consent form above it has them). The input returns to the game after the frame in which the overlay closed, so the key
 /// that closed it does nothing else.
 /// </summary>
 public sealed class AdOverlay : Behaviour
@@ -63,7 +63,8 @@ public sealed class AdOverlay : Behaviour
         _animClock += dt;
 
         var input = gameObject.world.Input;
-        if (_showingNetwork is { } n && n.closable &&
+        bool consentShowing = UmpManager.instance is { formShowing: true };
+        if (!consentShowing && _showingNetwork is { } n && n.closable &&
             (input.GetButtonDownCaptured(DefaultBindings.Submit) || input.GetButtonDownCaptured(DefaultBindings.Cancel)))
             n.Close();
 
@@ -135,7 +136,8 @@ public sealed class AdOverlay : Behaviour
             WriteTexts(network, sh, secondsLeft, closable);
         }
         views.closeButton.SetActive(closable);
-        views.progress.fillAmount = length <= 0 ? 1f : (float)Math.Min(1.0, sh.elapsed / length);
+        float done = length <= 0 ? 1f : (float)Math.Min(1.0, sh.elapsed / length);
+        views.progress.rectTransform!.sizeDelta = new Vector2(AdOverlayBuilder.StageSize.X * done, 14f);
 
         // The house advert: the hero runs across the stage and back while the coin spins and bobs.
         float t = (float)_animClock;
@@ -156,7 +158,7 @@ public sealed class AdOverlay : Behaviour
         switch (sh.format)
         {
             case AdFormat.Rewarded:
-                views.title.text = "CANOPY  -  watch to the end for your reward";
+                views.title.text = "CANOPY  -  watch to the end for a reward";
                 views.countdown.text = sh.earned ? "Reward earned!" : "Reward in " + seconds;
                 break;
             case AdFormat.Interstitial:

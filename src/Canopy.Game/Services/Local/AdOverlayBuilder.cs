@@ -60,16 +60,18 @@ internal static class AdOverlayBuilder
         v.coin = UIParts.Picture(stage, "AdCoin", v.coinFrames[0], UIParts.Centre, new Vector2(220f, -120f), new Vector2(96f, 96f));
         v.coin.raycastTarget = false;
 
-        v.title = Label(dim, "AdTitle", "", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1400f, 90f), 64);
-        v.countdown = Label(dim, "AdCountdown", "", new Vector2(0f, 1f), new Vector2(250f, -60f), new Vector2(460f, 80f), 48);
+        v.title = Label(dim, "AdTitle", "", new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(1300f, 80f), 52);
+        v.countdown = Label(stage, "AdCountdown", "", new Vector2(0f, 1f), new Vector2(250f, -50f), new Vector2(460f, 70f), 44);
+        v.countdown.outline = true;
+        v.countdown.alignment = TextAlign.Left;
         v.tag = Label(dim, "AdTag", "", new Vector2(0f, 0f), new Vector2(420f, 40f), new Vector2(800f, 50f), 30);
         v.tag.alignment = TextAlign.Left;
         v.hint = Label(dim, "AdHint", "", new Vector2(1f, 0f), new Vector2(-380f, 40f), new Vector2(700f, 50f), 30);
         v.hint.alignment = TextAlign.Right;
 
-        var bar = UIParts.Picture(dim, "AdProgress", null, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(StageSize.X, 14f));
+        var bar = UIParts.Picture(dim, "AdProgress", null, new Vector2(0.5f, 0f), new Vector2(-StageSize.X * 0.5f, 100f), new Vector2(0f, 14f));
+        bar.rectTransform!.pivot = new Vector2(0f, 0.5f);
         bar.color = new Color(1f, 0.82f, 0.2f, 1f);
-        bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
         bar.preserveAspect = false;
         v.progress = bar;
@@ -123,9 +125,9 @@ internal static class AdOverlayBuilder
         panel.preserveAspect = false;
         if (assets.sprite("ads/card") == null) panel.color = new Color(0.12f, 0.25f, 0.16f, 1f);
         Label(panel, "ConsentTitle", "Ads in Canopy", UIParts.Centre, new Vector2(0f, 240f), new Vector2(1100f, 90f), 64).outline = true;
-        var body = Label(panel, "ConsentText", "Free rewards come from short adverts. May the ads be chosen for you from how you play? Either way the game is the same.",
-            UIParts.Centre, new Vector2(0f, 60f), new Vector2(1100f, 220f), 38);
-        body.outline = true;
+        string[] lines = { "Free rewards in Canopy come from short adverts.", "May the ads be chosen for you from how you play?", "Either way the game is the same; you can play on." };
+        for (int i = 0; i < lines.Length; i++)
+            Label(panel, "ConsentText" + i, lines[i], UIParts.Centre, new Vector2(0f, 110f - 60f * i), new Vector2(1200f, 60f), 38).outline = true;
         ChoiceButton(panel, "ConsentAgreeButton", "YES  (Enter)", new Vector2(-280f, -200f), new Color(0.25f, 0.55f, 0.3f, 1f), consent.AgreeBtnPressed);
         ChoiceButton(panel, "ConsentDeclineButton", "NO THANKS  (Esc)", new Vector2(280f, -200f), new Color(0.45f, 0.3f, 0.2f, 1f), consent.DeclineBtnPressed);
         dim.gameObject.SetActive(false);
