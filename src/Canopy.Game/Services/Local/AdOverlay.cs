@@ -30,6 +30,10 @@ public sealed class AdOverlay : Behaviour
     private float _savedTimeScale = 1f;
     private bool _savedAudioPause;
     private bool _paused;
+    /// <summary>A full-screen ad started; its focus loss is reported at the next Update (a show can start
+    /// inside a focus notification, the app-open ad's, which must not be re-entered).</summary>
+    private bool _focusLossDue;
+    private bool _focusTakenByAd;
     private int _shownSeconds = -1;
     private AdFormat _shownFormat;
     private bool _shownClosable;
@@ -57,6 +61,12 @@ public sealed class AdOverlay : Behaviour
 
     protected override void Update()
     {
+        if (_focusLossDue)
+        {
+            _focusLossDue = false;
+            _focusTakenByAd = true;
+            gameObject.world.NotifyFocus(false);
+        }
         float dt = Time.unscaledDeltaTime;
         _primary?.Tick(dt);
         _secondary?.Tick(dt);
@@ -97,7 +107,7 @@ public sealed class AdOverlay : Behaviour
             world.Time.timeScale = 0f;
             world.Audio.pause = true;
         }
-        world.NotifyFocus(false);
+        _focusLossDue = true;
     }
 
     private void OnShowEnded()
@@ -111,7 +121,12 @@ public sealed class AdOverlay : Behaviour
             world.Audio.pause = _savedAudioPause;
         }
         views.fullScreen.SetActive(false);
-        world.NotifyFocus(true);
+        _focusLossDue = false;
+        if (_focusTakenByAd)
+        {
+            _focusTakenByAd = false;
+            world.NotifyFocus(true);
+        }
     }
 
     private void DrawFullScreen()
