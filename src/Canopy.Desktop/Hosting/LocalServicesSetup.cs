@@ -26,7 +26,9 @@ public static class LocalServicesSetup
         if (o.remoteConfig is { } rc) settings.remoteConfig = rc;
 
         var services = world.Platform.services;
-        bool playerPresent = !o.headless && o.replayFile is null;
+        // Runs that can be replayed frame for frame (headless, recorded, replayed, benchmarked) have no
+        // player answering overlays: their adverts close on their own at their length, the same in both runs.
+        bool playerPresent = !o.fixedFrameTime;
         services.playerPresent = playerPresent;
         services.primaryAds = new LocalAdNetwork(settings.primaryNetwork, settings, o.seed + PrimarySeedOffset, selfClosing: !playerPresent);
         services.secondaryAds = new LocalAdNetwork(settings.secondaryNetwork, settings, o.seed + SecondarySeedOffset, selfClosing: !playerPresent);

@@ -7,9 +7,10 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// The app-wide services the start-up scene brings up, every one surviving the later scene loads: the
 /// device check, the remote-configuration holder, the analytics wrappers, the primary advertising
-/// facade, the secondary network with its medium rectangle and app-open ad, the interstitial caller and the home interstitial gate (counting from the app's start),
+/// facade, the secondary network with its medium rectangle and app-open ad, the interstitial caller,
 /// and the consent manager with the ad overlays above every screen. The device check is made first, so
-/// the low-memory switches are stored before any network starts.
+/// the low-memory switches are stored before any network starts. The home interstitial gate
+/// (<see cref="StaticLibrary"/>) belongs to the home screen, which starts its count.
 /// </summary>
 internal static class ServicesBuilder
 {
@@ -34,7 +35,6 @@ internal static class ServicesBuilder
             admob._bigb.adsPosition = network.settings.mrecPosition;
         }
         secondary.AddComponent<AdCaller>();
-        secondary.AddComponent<StaticLibrary>();
 
         var consent = Persistent("Consent").AddComponent<UmpManager>();
         AdOverlayBuilder.Build(assets, consent);

@@ -15,7 +15,9 @@ public sealed class BigBanner : Behaviour
 
     public AdPosition adsPosition = AdPosition.BottomLeft;
     public static AdUnit? bannerView;
-    public static string test_bannerID = "local-test-mrec";
+    public const string DefaultTestBannerID = "local-test-mrec";
+
+    public static string test_bannerID = DefaultTestBannerID;
     public static string bannerID = "";
 
     /// <summary>Whether the secondary view is shown now (for the state snapshot).</summary>

@@ -17,6 +17,8 @@ public static class ServicesStatics
         AdmobIntilization.requestReward = false;
         BigBanner.instance = null;
         BigBanner.bannerView = null;
+        BigBanner.test_bannerID = BigBanner.DefaultTestBannerID;
+        BigBanner.bannerID = "";
         AdCaller._inst = null;
         AdCaller.IsTimeToShow = false;
         AdCaller._countAds = 0;

@@ -160,6 +160,7 @@ public class AdvertisingTests
     public void TheHomeGateOpensAMinuteAfterItStartedCounting(string menuInterstitial, int secondsAgo, bool shows, bool logsNotReady)
     {
         var rig = new AdsRig();
+        new GameObject("home gate").AddComponent<StaticLibrary>();
         rig.Step(Settle);
         Assert.True(Constants.isInterstitialSaved);
         Constants.menuInterstitial = menuInterstitial;
