@@ -31,8 +31,17 @@ public static class GameContent
     /// the level templates of <paramref name="levelsFolder"/> built through <paramref name="legend"/>.</summary>
     public static GameAssets Load(SpriteLibrary sprites, SoundBank? sounds, string levelsFolder, LevelLegend legend)
     {
+        var assets = Assets(sprites, sounds);
+        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
+        return assets;
+    }
+
+    /// <summary>Assets over loaded sprites and sounds, without level templates (the level preview builds
+    /// the one level it shows).</summary>
+    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds)
+    {
         ArgumentNullException.ThrowIfNull(sprites);
-        var assets = new GameAssets
+        return new GameAssets
         {
             sprite = name => sprites.sprites.TryGetValue(name, out var s) ? s : null,
             animation = (sheet, skin, anim) => sprites.sheets.ContainsKey(sheet) && sprites.animations.ContainsKey(sheet + "/" + anim)
@@ -40,8 +49,6 @@ public static class GameContent
                 : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
         };
-        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
-        return assets;
     }
 
     /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.

@@ -42,7 +42,8 @@ public sealed class LevelLegend
 
     /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds, added
     /// here with <see cref="Add"/> as the game gains them.</summary>
-    public static LevelLegend CreateDefault() => new();
+    public static LevelLegend CreateDefault() => new LevelLegend()
+        .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement);
 
     /// <summary>The shipped legend with the archetypes of <paramref name="levelsFolder"/>'s archetypes file.</summary>
     public static LevelLegend CreateShipped(string levelsFolder)

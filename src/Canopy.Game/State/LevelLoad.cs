@@ -48,8 +48,17 @@ public sealed class LevelLoad : Behaviour
     /// <summary>Camera stop point before the first enemy obstacle (x 0: none).</summary>
     public Vector3 firstEnemyObstacle;
 
-    protected override void Awake()
+    private bool _built;
+
+    protected override void Awake() => BuildLevel();
+
+    /// <summary>Builds the level once: on creation, or earlier when a component of the scene that
+    /// needs the built level wakes first (the view switcher), so the scene's creation order does not
+    /// matter.</summary>
+    public void BuildLevel()
     {
+        if (_built) return;
+        _built = true;
         GameManager._levelLoad = this;
         levelIndex = LevelProgress.GetCurrentLevel();
         int index = TemplateIndex(levelIndex, Constants.level1Config);
