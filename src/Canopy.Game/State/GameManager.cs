@@ -6,7 +6,7 @@ namespace Canopy.Game.State;
 /// <summary>
 /// References and counters of one level run, shared through static fields: the level's objects
 /// reach each other here. One instance sits in the game scene; on its start it resets the run's
-/// counters. <see cref="ResetStatics"/> clears everything for a new app run.
+/// counters and grows the hero when it left the last level grown. <see cref="ResetStatics"/> clears everything for a new app run.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
@@ -46,11 +46,25 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
+        var hero = _characterBehaviour;
+        if (hero != null)
+        {
+            if (PreferenceManager.GetPlayerCurrentState() == (int)CharacterBehavior.STATE.MUSHROOM)
+            {
+                hero.currentState = CharacterBehavior.STATE.MUSHROOM;
+                hero.GetMushRoom();
+            }
+            else
+            {
+                hero.currentState = CharacterBehavior.STATE.NORMAL;
+            }
+        }
         isGameOver = false;
         _gotKeys = 0;
         _heart = 0;
         scoreEarned = 0;
         starsEarned = 0;
+        if (_UIManager is ILevelInterface ui) ui.SetHeart(0);
         Constants.currentLevelCoins = 0;
     }
 
