@@ -38,10 +38,16 @@ public static class GameContent
                 ? sprites.GetAnimation(sheet, skin, anim)
                 : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
+            highScoreData = File.Exists(BestTimeFile(levelsFolder)) ? HighScoreDataParser.ParseFile(BestTimeFile(levelsFolder)) : null,
         };
         FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
         return assets;
     }
+
+    /// <summary>The levels' reference times: score/bestTime.txt beside the levels folder (a folder of
+    /// levels without one, as in tests, gives no time bonus).</summary>
+    public static string BestTimeFile(string levelsFolder) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? ".", "score", "bestTime.txt");
 
     /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.</summary>
     public static void FillLevelTemplates(Prefab?[] templates, string levelsFolder, LevelLegend legend, GameAssets assets)

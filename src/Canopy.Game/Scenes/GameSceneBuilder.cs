@@ -13,7 +13,8 @@ namespace Canopy.Game.Scenes;
 /// view, the camera following the hero, the fixed finish view; chosen by the hero's x), the level loader that builds the stored level's template and places the hero
 /// at its spawn point, the level's holders (level manager,
 /// run counters, background hooks), the level's effect player and music switch, the input reader
-/// that drives the hero and the touch controls that feed it. Object order matters: the loader must activate the hero before the level
+/// that drives the hero and the touch controls that feed it, and the shared effects (score popups,
+/// coin particles, the toast, the fire icon, the score manager). Object order matters: the loader must activate the hero before the level
 /// manager and the input reader look for it, and before the view switcher puts the camera on the
 /// hero's first view; the camera's controller comes after that, so it measures its bounds there.
 /// </summary>
@@ -66,6 +67,7 @@ internal static class GameSceneBuilder
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
         new GameObject("InputManager").AddComponent<InputManager>();
         OnScreenControls.Build(assets);
+        LevelEffects.Build(assets);
     }
 
     /// <summary>Seconds the brain takes to blend from one view to the next.</summary>

@@ -21,9 +21,9 @@ public sealed class LevelLegend
     public LevelVocabulary vocabulary { get; } = LevelVocabulary.CreateDefault();
 
     /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds.
-    /// Each object kind is added here with <see cref="Add"/> as the game gains it; the shipped levels
-    /// still keep their object placements as comments, so there is none yet.</summary>
-    public static LevelLegend CreateDefault() => new();
+    /// Each object kind is added here with <see cref="Add"/> as the game gains it: so far the hero's
+    /// pickups, passages and traps (<see cref="HeroKinds"/>).</summary>
+    public static LevelLegend CreateDefault() => HeroKinds.Register(new LevelLegend());
 
     /// <summary>Registers object kind <paramref name="kind"/> and the factory that builds its placements.</summary>
     public LevelLegend Add(LevelKind kind, ObjectFactory factory)
