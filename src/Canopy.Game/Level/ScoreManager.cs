@@ -42,7 +42,11 @@ public sealed class ScoreManager : Behaviour
     public int currentLevel;
     public ILevelInterface? uiManager;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ReadLevel();
+
+    /// <summary>The stored level, its reference time and the interface. Read again on start, since a
+    /// scene builder sets <see cref="highScoreData"/> after the component is enabled.</summary>
+    private void ReadLevel()
     {
         currentLevel = LevelProgress.GetCurrentLevel();
         int index = currentLevel - 1;
@@ -52,6 +56,7 @@ public sealed class ScoreManager : Behaviour
 
     protected override void Start()
     {
+        ReadLevel();
         coinScore = Constants.coinScore;
         flagScore = Constants.flagScore;
         checkpointScore = Constants.checkpointScore;

@@ -30,8 +30,19 @@ public sealed class Toast : Behaviour
     protected override void Awake()
     {
         current = this;
+        TakeGroup();
+    }
+
+    /// <summary>A toast added before its children (as a builder does) takes its group on start.</summary>
+    protected override void Start()
+    {
+        if (_canvasGroup == null) TakeGroup();
+    }
+
+    private void TakeGroup()
+    {
         _canvasGroup = GetComponentInChildren<CanvasGroup>(includeInactive: true);
-        if (_canvasGroup != null) _canvasGroup.alpha = 0f;
+        if (_canvasGroup != null && !activeTimer) _canvasGroup.alpha = 0f;
     }
 
     /// <summary>Shows <paramref name="message"/>; the caller starts the returned sequence. Callers pass
