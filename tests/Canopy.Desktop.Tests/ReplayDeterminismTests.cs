@@ -95,7 +95,7 @@ public sealed class ReplayDeterminismTests : IDisposable
     {
         var paths = new DataPaths(Path.Combine(Path.GetDirectoryName(o.recordFile ?? o.replayFile)!, "data"), "", "");
         var world = new World(o.seed);
-        // A player of level 2 (a level with ground to walk on) sent to the home screen first.
+        // Level 2 has a template; with the direct start switched off its player starts on the home screen.
         world.Store.SetInt("Level", 2);
         var ctx = new HostContext(o, paths, new NullAudioDevice());
         GameSetup.Register(world, ctx, Task.FromResult(GameContent.Load(ContentPaths.Root)));

@@ -173,7 +173,9 @@ public partial class CharacterBehavior : Behaviour
         if (PreferenceManager.GetBombPowerStatus() == 1) haveBombPower = true;
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The landing reset, in the very step the motor landed (its state is final here), so a
+    /// jump pressed in the same frame already counts from the restored jumps and height.</summary>
+    protected override void PostPhysicsUpdate()
     {
         if (_controller == null || !_controller.State.JustGotGrounded) return;
         BehaviorState.NumberOfJumpsLeft = BehaviorParameters.NumberOfJumps;
@@ -198,7 +200,7 @@ public partial class CharacterBehavior : Behaviour
         VerticalMovement();
         BehaviorState.UpdateReset();
 
-        if (_controller.State.JustGotGrounded)
+        if (_controller.State.LandedThisFrame)
         {
             BehaviorState.Jumping = false;
             BehaviorState.DoubleJumping = false;
@@ -299,7 +301,7 @@ public partial class CharacterBehavior : Behaviour
         bool grounded = _controller.State.IsGrounded;
         BehaviorState.LookingUp = _verticalMove > 0f && grounded;
 
-        if (_controller.State.JustGotGrounded && TouchTheGroundEffect != null)
+        if (_controller.State.LandedThisFrame && TouchTheGroundEffect != null)
             gameObject.world.Pools.Spawn(TouchTheGroundEffect, _controller.BottomPosition, transform.rotation);
 
         if (!BehaviorState.CanMoveFreely) return;

@@ -59,8 +59,9 @@ public static class HeroKinds
         legend.Add(LevelKind.Object("shieldStar"), (_, a) => PowerUp(PowerUpPickup.Kind.ShieldStar, a, "shieldstar"));
         legend.Add(LevelKind.Object("passageEntry"), (_, a) => Pipe(HiddenObject.TYPE.ENTER, a));
         legend.Add(LevelKind.Object("passageExit"), (_, a) => Pipe(HiddenObject.TYPE.EXIT, a));
-        legend.Add(LevelKind.Object("spikes", new LevelSetting("count", LevelValueType.Int)), (p, a) => Spikes(p.GetInt("count", 1), a));
-        legend.Add(LevelKind.Object("bonusRoom", new LevelSetting("size", LevelValueType.Vector, required: true)), (p, a) => BackWall(p.GetVector("size", Vector2.One), a));
+        legend.Add(LevelKind.Object("spikes", LevelSetting.Int("count", 1, min: 1, max: 64)), (p, a) => Spikes(p.GetInt("count"), a));
+        legend.Add(LevelKind.Object("bonusRoom", new LevelSetting("size", LevelValueType.Vector, required: true)) with { overlapsSolid = true },
+            (p, a) => BackWall(p.GetVector("size"), a));
         return legend;
     }
 

@@ -32,9 +32,9 @@ public class JumpTests
         Assert.Equal(0, rig.hero.BehaviorState.NumberOfJumpsLeft);
         rig.Hold("Jump", false);
 
+        // Checked on the landing frame itself: the reset has run in the step that landed.
         for (int i = 0; i < 400 && !rig.motor.State.IsGrounded; i++) rig.Step();
-        rig.Step(2);
-        Assert.True(rig.motor.State.IsGrounded);
+        Assert.True(rig.motor.State.LandedThisFrame);
         Assert.Equal(3, rig.hero.BehaviorState.NumberOfJumpsLeft);
         Assert.Equal(BaseHeight, rig.hero.DefaultBehaviorParameters.JumpHeight, 4);
         Assert.False(rig.hero.BehaviorState.Jumping);

@@ -1,6 +1,7 @@
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
+using Canopy.Engine.Tiles;
 using Canopy.Game.Content;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.Scenes;
@@ -22,9 +23,9 @@ public class LevelTemplateTests
     [Fact]
     public void EveryShippedLevelLoadsThroughTheLegendAndResolvesEveryName()
     {
-        var legend = LevelLegend.CreateDefault();
+        var legend = LevelLegend.CreateShipped(ContentPaths.Levels);
         var assets = GameContent.Load(ShippedAssets.sprites, null, ContentPaths.Levels, legend);
-        var files = Directory.GetFiles(ContentPaths.Levels, "*.txt");
+        var files = GameContent.LevelFiles(ContentPaths.Levels);
         Assert.NotEmpty(files);
         foreach (var path in files)
         {
@@ -40,15 +41,21 @@ public class LevelTemplateTests
             Assert.NotNull(constraints.dayBackground);
             Assert.NotNull(constraints.nightBackground);
 
-            // Every tile, background strip and object has the sprite it names.
-            int drawn = 0;
+            // Every background strip and object has the sprite it names; every tile that collides is drawn.
             foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
             {
                 var p = renderer.transform.position;
                 Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: the {renderer.gameObject.name} at {p.X},{p.Y} has no sprite");
-                drawn++;
             }
-            Assert.True(drawn > level.width, $"{Path.GetFileName(path)} draws only {drawn} sprites");
+            var tiles = Assert.Single(root.GetComponentsInChildren<TileLayer>());
+            for (int row = 0; row < level.height; row++)
+            for (int col = 0; col < level.width; col++)
+            {
+                ushort id = tiles.grid![col, row];
+                Assert.True((level.CollisionAt(col, row) != TileCollision.None) == (tiles.tiles!.GetSprite(id) != null),
+                    $"{Path.GetFileName(path)}: tile ({col}, {row})");
+            }
+            Assert.True(tiles.drawnTiles > level.width, $"{Path.GetFileName(path)} draws only {tiles.drawnTiles} tiles");
             EngineObject.DestroyImmediate(root);
         }
 
@@ -127,6 +134,34 @@ public class LevelTemplateTests
         var placed = root.transform.Find("Objects")!.GetChild(0);
         Assert.Equal(new Vector3(marker.position, 0f), placed.position);
         Assert.Equal(new Vector3(2.5f, 2.5f, 0f), placed.position);
+    }
+
+    /// <summary>A link step wires each reference to the object built for its target, also when the
+    /// target is written after the object that refers to it.</summary>
+    [Fact]
+    public void References_are_wired_to_the_objects_built_for_their_targets()
+    {
+        var links = new Dictionary<string, GameObject>();
+        var legend = LevelLegend.CreateDefault()
+            .Add(LevelKind.Object("door", LevelSetting.Ref("exit", "hatch") with { required = true }),
+                (placement, _) => new GameObject("door " + placement.id),
+                (built, placement, builtOf) => links[built.name] = builtOf(placement.GetRef("exit")!))
+            .Add(LevelKind.Object("hatch"), (placement, _) => new GameObject("hatch " + placement.id));
+        var text = Fixture.Replace("x = marker\n", "").Replace("..x.......", "..........") + """
+
+            [objects]
+            door 1 2 id=a exit=low
+            door 3 2 id=b exit=high
+            hatch 5 2 id=high
+            hatch 7 2 id=low
+            """;
+        var level = LevelParser.Parse(text, "fixture.txt", legend.vocabulary);
+        var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));
+
+        Assert.Equal(2, links.Count);
+        Assert.Equal("hatch low", links["door a"].name);
+        Assert.Equal("hatch high", links["door b"].name);
+        Assert.Same(root.transform.Find("Objects")!.GetChild(3).gameObject, links["door a"]);
     }
 
     [Theory]
