@@ -152,16 +152,11 @@ public partial class CharacterBehavior : Behaviour
         defaultJumpHeight = DefaultBehaviorParameters.JumpHeight;
         FindPowerUpPartners();
 
-        if (Constants.playerSpeed == "0")
-        {
-            DefaultBehaviorParameters.MovementSpeed = 12f;
-            boostMovementSpeed = 16;
-        }
-        else
-        {
-            DefaultBehaviorParameters.MovementSpeed = 14f;
-            boostMovementSpeed = 18;
-        }
+        // The remote speed is also the walking speed that ending a run or a crouch returns to.
+        float walk = Constants.playerSpeed == "0" ? 12f : 14f;
+        boostMovementSpeed = Constants.playerSpeed == "0" ? 16 : 18;
+        DefaultBehaviorParameters.MovementSpeed = walk;
+        DefaultBehaviorParameters.WalkSpeed = walk;
     }
 
     /// <summary>The hero's frame step (suspended while a hidden-passage move runs), the coin doubler's

@@ -31,18 +31,26 @@ public static class GameContent
     /// the level templates of <paramref name="levelsFolder"/> built through <paramref name="legend"/>.</summary>
     public static GameAssets Load(SpriteLibrary sprites, SoundBank? sounds, string levelsFolder, LevelLegend legend)
     {
+        var bestTimes = BestTimeFile(levelsFolder);
+        var assets = Assets(sprites, sounds, File.Exists(bestTimes) ? HighScoreDataParser.ParseFile(bestTimes) : null);
+        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
+        return assets;
+    }
+
+    /// <summary>Assets over loaded sprites and sounds, without level templates (the level preview builds
+    /// the one level it shows), with the levels' reference times when given.</summary>
+    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds, Level.HighScoreData? highScoreData = null)
+    {
         ArgumentNullException.ThrowIfNull(sprites);
-        var assets = new GameAssets
+        return new GameAssets
         {
             sprite = name => sprites.sprites.TryGetValue(name, out var s) ? s : null,
             animation = (sheet, skin, anim) => sprites.sheets.ContainsKey(sheet) && sprites.animations.ContainsKey(sheet + "/" + anim)
                 ? sprites.GetAnimation(sheet, skin, anim)
                 : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
-            highScoreData = File.Exists(BestTimeFile(levelsFolder)) ? HighScoreDataParser.ParseFile(BestTimeFile(levelsFolder)) : null,
+            highScoreData = highScoreData,
         };
-        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
-        return assets;
     }
 
     /// <summary>The levels' reference times: score/bestTime.txt beside the levels folder (a folder of

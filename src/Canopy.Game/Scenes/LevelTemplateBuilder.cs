@@ -108,14 +108,15 @@ public static class LevelTemplateBuilder
     public const float EdgeWallHeight = 100f;
 
     /// <summary>Solid walls just outside the grid's left and right edges, so nothing walks off the ends
-    /// of a level into the void.</summary>
+    /// of a level into the void; marked as the level's boundary, which the hero does not cling to.</summary>
     private static void AddEdgeWalls(GameObject platforms, LevelData level)
     {
         foreach (float x in new[] { -0.5f, level.width + 0.5f })
         {
-            var wall = platforms.AddComponent<BoxCollider2D>();
-            wall.size = new Vector2(1f, EdgeWallHeight);
-            wall.offset = new Vector2(x, level.height * 0.5f);
+            var wall = Child(platforms, "EdgeWall", GameLayers.Platforms);
+            wall.transform.localPosition = new Vector3(x, level.height * 0.5f, 0f);
+            wall.AddComponent<BoxCollider2D>().size = new Vector2(1f, EdgeWallHeight);
+            wall.AddComponent<LevelBoundary>();
         }
     }
 

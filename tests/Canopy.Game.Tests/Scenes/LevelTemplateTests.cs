@@ -2,6 +2,7 @@ using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
 using Canopy.Engine.Tiles;
+using Canopy.Game.Character;
 using Canopy.Game.Content;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.Scenes;
@@ -134,6 +135,33 @@ public class LevelTemplateTests
         var placed = root.transform.Find("Objects")!.GetChild(0);
         Assert.Equal(new Vector3(marker.position, 0f), placed.position);
         Assert.Equal(new Vector3(2.5f, 2.5f, 0f), placed.position);
+    }
+
+    [Fact]
+    public void AButtonZonePlacementBuildsATriggerWithItsSettingsAndThePromptArt()
+    {
+        var legend = LevelLegend.CreateDefault();
+        var text = Fixture.Replace("x = marker\n", "").Replace("..x...", "......") + """
+
+            [objects]
+            buttonZone 3 2 size=3,2 updateState=false promptAt=0,4
+            buttonZone 8 2
+            """;
+        var level = LevelParser.Parse(text, "fixture.txt", legend.vocabulary);
+        var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));
+        var zones = root.GetComponentsInChildren<ButtonActivated>();
+        Assert.Equal(2, zones.Length);
+        foreach (var zone in zones)
+        {
+            Assert.Equal(ButtonActivated.PromptResource, zone.promptSprite!.name);
+            var box = zone.GetComponent<BoxCollider2D>()!;
+            Assert.True(box.isTrigger);
+            Assert.Equal(2f, box.bounds.min.Y, 3); // it stands on its placement point
+        }
+        Assert.Equal((new Vector2(3f, 2f), false, new Vector3(0f, 4f, 0f)),
+            (zones[0].GetComponent<BoxCollider2D>()!.size, zones[0].ShouldUpdateState, zones[0].PromptRelativePosition));
+        Assert.Equal((ButtonZonePrefab.DefaultSize, true, new Vector3(0f, 2f + ButtonZonePrefab.PromptGap, 0f)),
+            (zones[1].GetComponent<BoxCollider2D>()!.size, zones[1].ShouldUpdateState, zones[1].PromptRelativePosition));
     }
 
     /// <summary>A link step wires each reference to the object built for its target, also when the
