@@ -32,5 +32,6 @@ public static class GameStatics
         CoinParticlePool.instance = null;
         CoinAnimControl.current = null;
         Toast.current = null;
+        ServicesStatics.ResetAll();
     }
 }
