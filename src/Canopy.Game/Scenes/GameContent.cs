@@ -31,14 +31,15 @@ public static class GameContent
     /// the level templates of <paramref name="levelsFolder"/> built through <paramref name="legend"/>.</summary>
     public static GameAssets Load(SpriteLibrary sprites, SoundBank? sounds, string levelsFolder, LevelLegend legend)
     {
-        var assets = Assets(sprites, sounds);
+        var bestTimes = BestTimeFile(levelsFolder);
+        var assets = Assets(sprites, sounds, File.Exists(bestTimes) ? HighScoreDataParser.ParseFile(bestTimes) : null);
         FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
         return assets;
     }
 
     /// <summary>Assets over loaded sprites and sounds, without level templates (the level preview builds
-    /// the one level it shows).</summary>
-    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds)
+    /// the one level it shows), with the levels' reference times when given.</summary>
+    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds, Level.HighScoreData? highScoreData = null)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         return new GameAssets
@@ -48,8 +49,14 @@ public static class GameContent
                 ? sprites.GetAnimation(sheet, skin, anim)
                 : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
+            highScoreData = highScoreData,
         };
     }
+
+    /// <summary>The levels' reference times: score/bestTime.txt beside the levels folder (a folder of
+    /// levels without one, as in tests, gives no time bonus).</summary>
+    public static string BestTimeFile(string levelsFolder) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? ".", "score", "bestTime.txt");
 
     /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.
     /// The legend must hold the folder's archetypes already (<see cref="LevelLegend.CreateShipped"/>).</summary>
