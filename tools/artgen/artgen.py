@@ -9,6 +9,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import hero  # noqa: E402
 import world  # noqa: E402
+import font  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
 OUT = os.path.join("content", "sprites")
@@ -33,12 +34,15 @@ def main():
         ("bg_night", world.SKY_PALETTE, world.backgrounds(True), "Night sky with moon and stars, and night parallax layers.", (0.5, 0.0)),
         ("controls", world.CONTROL_PALETTE, world.controls(), "On-screen control buttons, normal and pressed.", (0.5, 0.5)),
     ]
+    sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
     for name, palette, fr, comment, pivot in sheets:
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot)
         if preview:
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
+    os.makedirs(os.path.join("content", "ui"), exist_ok=True)
+    font.write_font(os.path.join("content", "ui", "canopy.font"), "font")
 
 
 if __name__ == "__main__":

@@ -96,7 +96,7 @@ public class PrivacyNoticeTests
         world.Platform.urlOpener = opener;
         world.Log = new RecordingLog();
         PreferenceManager.SetFirstTimePlay(0);
-        world.Scenes.Register("Splash", 0, () => Canopy.Game.Scenes.StartupSceneBuilder.Build(Canopy.Game.Scenes.GameAssets.Empty));
+        world.Scenes.Register("Splash", 0, () => Canopy.Game.Scenes.StartupSceneBuilder.Build(ShippedAssets.Load()));
         world.Scenes.LoadNow("Splash");
         var splash = EngineObject.FindObjectOfType<SplashScene>()!;
         Assert.False(splash.privacyPanel!.activeSelf);
