@@ -128,7 +128,8 @@ public static class LayoutBinder
         var field = type.GetField(name, Public);
         if (field is not null) return field.IsInitOnly ? null : field.FieldType;
         var property = type.GetProperty(name, Public);
-        return property is { CanWrite: true } ? property.PropertyType : property is { CanRead: true } && property.PropertyType.IsArray ? property.PropertyType : null;
+        if (property is { SetMethod.IsPublic: true }) return property.PropertyType;
+        return property is { CanRead: true } && property.PropertyType.IsArray ? property.PropertyType : null;
     }
 
     private static bool HasMethod(Type type, string name, Type[] parameters)
