@@ -34,9 +34,11 @@ def main():
         ("bg_night", world.SKY_PALETTE, world.backgrounds(True), "Night sky with moon and stars, and night parallax layers.", (0.5, 0.0)),
         ("controls", world.CONTROL_PALETTE, world.controls(), "On-screen control buttons, normal and pressed.", (0.5, 0.5)),
     ]
+    # The button-zone prompt is looked up as "GUI/ButtonA"; 24 pixels a unit draw it a little smaller than a tile and a half.
+    sheets.append(("GUI", world.CONTROL_PALETTE, world.prompt(), "Prompts shown in a level: the jump button over a button zone.", (0.5, 0.0), 24))
     sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
-    for name, palette, fr, comment, pivot in sheets:
-        write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot)
+    for name, palette, fr, comment, pivot, *ppu in sheets:
+        write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot, ppu=ppu[0] if ppu else 16)
         if preview:
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64

@@ -5,7 +5,7 @@ namespace Canopy.Engine.Core;
 /// <summary>
 /// A component with an <see cref="enabled"/> switch and the lifecycle hooks the world calls.
 /// Override only the hooks a type needs: the world schedules a type for Update, FixedUpdate and
-/// LateUpdate only when it overrides them (see <see cref="HookTable"/>). Coroutines belong to the
+/// PostPhysicsUpdate and LateUpdate only when it overrides them (see <see cref="HookTable"/>). Coroutines belong to the
 /// behaviour and stop when its object is deactivated or destroyed (disabling only the behaviour keeps
 /// them running). Invoke timers keep running while the object is inactive or the behaviour disabled,
 /// and end only with the behaviour's destruction or <see cref="CancelInvoke()"/>.
@@ -22,7 +22,7 @@ public abstract class Behaviour : Component
     internal bool awakeDeferred;
     /// <summary>OnEnable has run and OnDisable not yet (the behaviour is live).</summary>
     internal bool live;
-    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    internal int updateSlot = -1, fixedSlot = -1, postPhysicsSlot = -1, lateSlot = -1;
     internal int runningCoroutines;
 
     protected Behaviour()
@@ -53,6 +53,11 @@ public abstract class Behaviour : Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Runs in every fixed step after the physics step and the trigger callbacks, when the
+    /// character motors' state of that step is final: the place to react to a landing or a bumped
+    /// ceiling in the very step it happened.</summary>
+    protected internal virtual void PostPhysicsUpdate() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

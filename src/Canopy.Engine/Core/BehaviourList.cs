@@ -4,7 +4,7 @@ namespace Canopy.Engine.Core;
 /// is never shifted); holes are closed at the end of the frame.</summary>
 internal sealed class BehaviourList
 {
-    public enum Kind { Update, Fixed, Late }
+    public enum Kind { Update, Fixed, PostPhysics, Late }
 
     private readonly Kind _kind;
     internal readonly List<Behaviour?> items = new();
@@ -20,6 +20,7 @@ internal sealed class BehaviourList
         {
             case Kind.Update: return ref b.updateSlot;
             case Kind.Fixed: return ref b.fixedSlot;
+            case Kind.PostPhysics: return ref b.postPhysicsSlot;
             default: return ref b.lateSlot;
         }
     }

@@ -19,6 +19,7 @@ public static class HookTable
         Start = 8,
         Focus = 16,
         Trigger = 32,
+        PostPhysics = 64,
     }
 
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
@@ -31,6 +32,7 @@ public static class HookTable
         if (Overrides(type, "Update")) h |= Hooks.Update;
         if (Overrides(type, "FixedUpdate")) h |= Hooks.FixedUpdate;
         if (Overrides(type, "LateUpdate")) h |= Hooks.LateUpdate;
+        if (Overrides(type, "PostPhysicsUpdate")) h |= Hooks.PostPhysics;
         if (Overrides(type, "Start")) h |= Hooks.Start;
         if (Overrides(type, "OnApplicationFocus", typeof(bool))) h |= Hooks.Focus;
         if (Overrides(type, "OnTriggerEnter2D", typeof(Physics.Collider2D))

@@ -3,7 +3,7 @@ namespace Canopy.Engine.Core;
 /// <summary>
 /// The world's scheduler of behaviour hooks: Awake and OnEnable when an object becomes active (or at
 /// the end of a construction scope), Start once before the first update, the ordered Update /
-/// FixedUpdate / LateUpdate lists (only for behaviours whose type overrides the hook), deactivation
+/// FixedUpdate / PostPhysicsUpdate / LateUpdate lists (only for behaviours whose type overrides the hook), deactivation
 /// and destruction. Hooks may activate, enable, add or destroy anything, including the objects being
 /// walked. A hook that throws is logged and the frame goes on.
 /// </summary>
@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _pendingStarts = new();
     internal readonly BehaviourList updates = new(BehaviourList.Kind.Update);
     internal readonly BehaviourList fixedUpdates = new(BehaviourList.Kind.Fixed);
+    internal readonly BehaviourList postPhysicsUpdates = new(BehaviourList.Kind.PostPhysics);
     internal readonly BehaviourList lateUpdates = new(BehaviourList.Kind.Late);
     private readonly List<Behaviour> _focusListeners = new();
     private readonly List<Behaviour> _scratch = new();
@@ -188,6 +189,7 @@ internal sealed class Lifecycle
         var h = b.hooks;
         if ((h & HookTable.Hooks.Update) != 0) updates.Add(b);
         if ((h & HookTable.Hooks.FixedUpdate) != 0) fixedUpdates.Add(b);
+        if ((h & HookTable.Hooks.PostPhysics) != 0) postPhysicsUpdates.Add(b);
         if ((h & HookTable.Hooks.LateUpdate) != 0) lateUpdates.Add(b);
     }
 
@@ -195,6 +197,7 @@ internal sealed class Lifecycle
     {
         updates.Remove(b);
         fixedUpdates.Remove(b);
+        postPhysicsUpdates.Remove(b);
         lateUpdates.Remove(b);
     }
 
@@ -228,6 +231,19 @@ internal sealed class Lifecycle
         }
     }
 
+    public void RunPostPhysicsUpdate()
+    {
+        var items = postPhysicsUpdates.items;
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = items[i];
+            if (b is null) continue;
+            try { b.PostPhysicsUpdate(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
     public void RunLateUpdate()
     {
         var items = lateUpdates.items;
@@ -257,6 +273,7 @@ internal sealed class Lifecycle
     {
         updates.Compact();
         fixedUpdates.Compact();
+        postPhysicsUpdates.Compact();
         lateUpdates.Compact();
         _focusListeners.RemoveAll(static b => b.destroyed);
     }

@@ -151,16 +151,11 @@ public partial class CharacterBehavior : Behaviour
         Constants.bigPlayer = transform.localScale == new Vector3(0.8f, 0.8f, 0.8f);
         defaultJumpHeight = DefaultBehaviorParameters.JumpHeight;
 
-        if (Constants.playerSpeed == "0")
-        {
-            DefaultBehaviorParameters.MovementSpeed = 12f;
-            boostMovementSpeed = 16;
-        }
-        else
-        {
-            DefaultBehaviorParameters.MovementSpeed = 14f;
-            boostMovementSpeed = 18;
-        }
+        // The remote speed is also the walking speed that ending a run or a crouch returns to.
+        float walk = Constants.playerSpeed == "0" ? 12f : 14f;
+        boostMovementSpeed = Constants.playerSpeed == "0" ? 16 : 18;
+        DefaultBehaviorParameters.MovementSpeed = walk;
+        DefaultBehaviorParameters.WalkSpeed = walk;
     }
 
     /// <summary>The hero's frame step (suspended while a hidden-passage move runs), then the stored
@@ -171,7 +166,9 @@ public partial class CharacterBehavior : Behaviour
         if (PreferenceManager.GetBombPowerStatus() == 1) haveBombPower = true;
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The landing reset, in the very step the motor landed (its state is final here), so a
+    /// jump pressed in the same frame already counts from the restored jumps and height.</summary>
+    protected override void PostPhysicsUpdate()
     {
         if (_controller == null || !_controller.State.JustGotGrounded) return;
         BehaviorState.NumberOfJumpsLeft = BehaviorParameters.NumberOfJumps;
@@ -196,7 +193,7 @@ public partial class CharacterBehavior : Behaviour
         VerticalMovement();
         BehaviorState.UpdateReset();
 
-        if (_controller.State.JustGotGrounded)
+        if (_controller.State.LandedThisFrame)
         {
             BehaviorState.Jumping = false;
             BehaviorState.DoubleJumping = false;
@@ -297,7 +294,7 @@ public partial class CharacterBehavior : Behaviour
         bool grounded = _controller.State.IsGrounded;
         BehaviorState.LookingUp = _verticalMove > 0f && grounded;
 
-        if (_controller.State.JustGotGrounded && TouchTheGroundEffect != null)
+        if (_controller.State.LandedThisFrame && TouchTheGroundEffect != null)
             gameObject.world.Pools.Spawn(TouchTheGroundEffect, _controller.BottomPosition, transform.rotation);
 
         if (!BehaviorState.CanMoveFreely) return;

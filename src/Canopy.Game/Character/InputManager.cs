@@ -30,13 +30,19 @@ public sealed class InputManager : Behaviour
     /// <summary>Cleared on creation; nothing reads it.</summary>
     public bool InDialogueZone;
 
+    /// <summary>The hero to drive: given by the scene builder, else found by tag on creation or
+    /// taken from the level loader on start.</summary>
     public CharacterBehavior? Player;
 
     protected override void Awake()
     {
         InDialogueZone = false;
-        var hero = GameObject.FindWithTag("Player");
-        var behavior = hero == null ? null : hero.GetComponent<CharacterBehavior>();
+        var behavior = Player;
+        if (behavior == null)
+        {
+            var hero = GameObject.FindWithTag("Player");
+            behavior = hero == null ? null : hero.GetComponent<CharacterBehavior>();
+        }
         if (behavior == null) return;
         Player = behavior;
         _player = behavior;
@@ -45,6 +51,7 @@ public sealed class InputManager : Behaviour
 
     protected override void Start()
     {
+        if (Player != null) return;
         var loader = GameManager._levelLoad;
         Player = loader != null && loader.playerPre != null ? loader.playerPre.GetComponent<CharacterBehavior>() : null;
     }

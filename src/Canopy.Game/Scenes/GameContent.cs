@@ -26,7 +26,8 @@ public static class GameContent
     {
         var sprites = SpriteLibrary.Load(Path.Combine(contentRoot, "sprites"));
         var sounds = SoundBank.Load(Path.Combine(contentRoot, "audio"));
-        return Load(sprites, sounds, Path.Combine(contentRoot, "levels"), LevelLegend.CreateDefault());
+        var levels = Path.Combine(contentRoot, "levels");
+        return Load(sprites, sounds, levels, LevelLegend.CreateShipped(levels));
     }
 
     /// <summary>Assets over already loaded sprites and sounds (no sounds: silent clips are left out), with
@@ -51,17 +52,26 @@ public static class GameContent
         return assets;
     }
 
-    /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.</summary>
+    /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.
+    /// The legend must hold the folder's archetypes already (<see cref="LevelLegend.CreateShipped"/>).</summary>
     public static void FillLevelTemplates(Prefab?[] templates, string levelsFolder, LevelLegend legend, GameAssets assets)
     {
-        var files = Directory.GetFiles(levelsFolder, "*.txt");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        foreach (var path in LevelFiles(levelsFolder))
         {
             int index = TemplateIndexOfFile(path);
             var level = legend.Parse(path);
             templates[index] = LevelTemplateBuilder.Build(level, legend, assets);
         }
+    }
+
+    /// <summary>The level files of a folder in name order: every "*.txt" but the archetypes file.</summary>
+    public static string[] LevelFiles(string levelsFolder)
+    {
+        var files = Directory.GetFiles(levelsFolder, "*.txt")
+            .Where(f => Path.GetFileName(f) != LevelLegend.ArchetypesFile)
+            .ToArray();
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
     }
 
     /// <summary>Template index of a level file: NN − 1 for "levelNN.txt", 40 for the alternative first level.</summary>

@@ -28,18 +28,17 @@ public static class HeroPrefab
     /// default 3.025 base, so the second jump reaches a platform four tiles up that the first cannot.</summary>
     public const float SecondJumpBonus = 0.5f;
 
-    /// <summary>The scene's movement values: three jumps anywhere before landing, walking at the
-    /// default remote speed (the start speed) so a released run returns to the same pace, a run a
-    /// little faster, and a positive wall-jump height so a wall jump really lifts the hero.</summary>
+    /// <summary>The scene's movement values: three jumps anywhere before landing, a run a little
+    /// faster than the quicker remote walking speed, and a positive wall-jump height so a wall jump
+    /// really lifts the hero. The walking speed itself comes from the remote speed rule when the hero
+    /// starts (<see cref="CharacterBehavior"/>).</summary>
     public static CharacterBehaviorParameters SceneParameters() => new()
     {
         JumpRestrictions = JumpBehavior.CanJumpAnywhere,
         NumberOfJumps = 3,
         JumpHeight = 3.025f,
-        WalkSpeed = 14f,
         RunSpeed = 18f,
         CrouchSpeed = 5f,
-        MovementSpeed = 14f,
         WallJumpForce = new Vector2(6f, 2.5f),
         WallClingingSlowFactor = 0.6f,
     };

@@ -9,7 +9,8 @@ namespace Canopy.Game.Scenes;
 
 /// <summary>
 /// The start-up scene: the title backdrop for half a second while the app-wide services come up
-/// (the remote-configuration holder and the sound player, both surviving every later scene load),
+/// (the remote-configuration holder, the sound player and the banner that says when progress cannot
+/// be saved, all surviving every later scene load),
 /// then <see cref="SplashScene"/> opens "Game" or "Home".
 /// </summary>
 internal static class StartupSceneBuilder
@@ -19,6 +20,7 @@ internal static class StartupSceneBuilder
         SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("bg_day/sky"));
         new GameObject("RemoteConfig").AddComponent<RemoteConfigSample>();
         BuildSoundPlayer(assets);
+        BuildProgressNotice();
         var splash = new GameObject("Splash").AddComponent<SplashScene>();
         splash.privacyPanel = BuildPrivacyPanel(assets, splash);
     }
@@ -30,6 +32,15 @@ internal static class StartupSceneBuilder
     {
         UIParts.Layout(assets, "privacy", splash);
         return splash.privacyPanel;
+    }
+
+    /// <summary>The app-wide banner that says when progress cannot be saved or was reset.</summary>
+    public static ProgressNotice BuildProgressNotice()
+    {
+        var go = new GameObject("ProgressNotice");
+        var notice = go.AddComponent<ProgressNotice>();
+        notice.banner = NoticeBanner.Build(go, "ProgressNoticeCanvas");
+        return notice;
     }
 
     /// <summary>The app-wide sound player with its three sources and every clip by name.</summary>

@@ -6,7 +6,9 @@ namespace Canopy.Game.State;
 /// <summary>
 /// References and counters of one level run, shared through static fields: the level's objects
 /// reach each other here. One instance sits in the game scene; on its start it resets the run's
-/// counters. <see cref="ResetStatics"/> clears everything for a new app run.
+/// counters (the coins too, until the level interface that owns them clears them on its creation)
+/// and checks the advertising threshold, as every level start does. <see cref="ResetStatics"/>
+/// clears everything for a new app run.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
@@ -46,6 +48,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
+        AdvertisingThreshold.Check();
+        _gotCoin = 0;
         isGameOver = false;
         _gotKeys = 0;
         _heart = 0;

@@ -7,7 +7,8 @@ namespace Canopy.Game.State;
 /// <summary>
 /// The one place that puts every static of the game back to its state at app launch: the shared
 /// constants, the level run's references and counters, and every single instance. The host calls it
-/// once before booting; tests call it before each case.
+/// once before booting; tests call it before each case. A test walks every mutable static of this
+/// assembly and fails for any that this leaves changed, so a new single instance needs its line here.
 /// </summary>
 public static class GameStatics
 {

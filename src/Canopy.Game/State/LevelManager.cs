@@ -7,7 +7,7 @@ namespace Canopy.Game.State;
 
 /// <summary>
 /// The level run's holder of the hero, the level's effect player and the checkpoint, reached
-/// through <see cref="Instance"/>. On creation it finds the hero, sets the frame rate and time
+/// through <see cref="Instance"/>. On creation it finds the hero (unless the scene builder gave it), sets the frame rate and time
 /// scale for play; on start the checkpoint is the hero's spawn position, so a death before any
 /// checkpoint respawns there. Checkpoints write the checkpoint fields.
 /// </summary>
@@ -27,8 +27,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        var hero = GameObject.FindWithTag("Player");
-        _player = hero == null ? null : hero.GetComponent<CharacterBehavior>();
+        if (_player == null)
+        {
+            var hero = GameObject.FindWithTag("Player");
+            _player = hero == null ? null : hero.GetComponent<CharacterBehavior>();
+        }
         Instance = this;
         gameObject.world.Time.targetFrameRate = LevelFrameRate;
         Time.timeScale = 1f;

@@ -40,9 +40,12 @@ internal sealed class HeroRig
         return go;
     }
 
+    /// <summary>Real time of one stepped frame; a display rate other than 60 Hz runs 0 or several fixed steps a frame.</summary>
+    public float frameSeconds = Frame;
+
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
+        for (int i = 0; i < frames; i++) world.Step(frameSeconds);
     }
 
     /// <summary>Steps until the hero stands on something (at most two seconds).</summary>
@@ -50,7 +53,7 @@ internal sealed class HeroRig
     {
         Step(2);
         for (int i = 0; i < 120 && !motor.State.IsGrounded; i++) Step();
-        Step(2);
+        Step();
         Assert.True(motor.State.IsGrounded, "the hero should stand on the ground");
     }
 
