@@ -28,7 +28,7 @@ public static class LayoutBinder
         foreach (var node in document.AllNodes())
             foreach (var p in node.properties)
             {
-                if (!LayoutSettings.BinderKeys.Contains(p.key)) continue;
+                if (Array.IndexOf(LayoutSettings.BinderKeys, p.key) < 0) continue;
                 string? problem = Problem(node, p, controller);
                 if (problem is not null) problems.Add(new ContentException(document.file, p.line, p.column, problem).Message);
             }

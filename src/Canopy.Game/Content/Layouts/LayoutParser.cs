@@ -10,10 +10,7 @@ namespace Canopy.Game.Content.Layouts;
 public static class LayoutParser
 {
     /// <summary>Element kinds a layout may use.</summary>
-    public static readonly IReadOnlySet<string> Kinds = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "canvas", "rect", "image", "text", "button", "toggle", "slider", "scroll", "pages",
-    };
+    public static readonly string[] Kinds = { "canvas", "rect", "image", "text", "button", "toggle", "slider" };
 
     public static LayoutDocument Load(string path) => Parse(File.ReadAllText(path), path);
 
@@ -59,7 +56,7 @@ public static class LayoutParser
                     continue;
             }
             if (name == null) throw new ContentException(file, line.number, head.column, "expected 'layout NAME' as the first line");
-            if (!Kinds.Contains(head.text))
+            if (Array.IndexOf(Kinds, head.text) < 0)
                 throw new ContentException(file, line.number, head.column, $"unknown element kind '{head.text}': expected one of {string.Join(", ", Kinds)}");
             if (tokens.Count < 2 || tokens[1].text.Contains('='))
                 throw new ContentException(file, line.number, head.column + head.text.Length + 1, $"expected a name after '{head.text}'");

@@ -21,7 +21,7 @@ internal static class LayoutSettings
     }
 
     /// <summary>Keys the binder reads (checked against the controller type by <see cref="LayoutBinder"/>).</summary>
-    public static readonly IReadOnlySet<string> BinderKeys = new HashSet<string>(StringComparer.Ordinal) { "bind", "click", "changed", "cancel" };
+    public static readonly string[] BinderKeys = { "bind", "click", "changed", "cancel" };
 
     private static readonly string[] Keys =
     {
@@ -124,33 +124,34 @@ internal static class LayoutSettings
 
     // ---- anchors ----
 
-    private static readonly Dictionary<string, (Vector2 min, Vector2 max)> AnchorNames = new(StringComparer.Ordinal)
+    private static readonly (string name, Vector2 min, Vector2 max)[] AnchorNames =
     {
-        ["center"] = (new(0.5f, 0.5f), new(0.5f, 0.5f)),
-        ["top"] = (new(0.5f, 1f), new(0.5f, 1f)),
-        ["bottom"] = (new(0.5f, 0f), new(0.5f, 0f)),
-        ["left"] = (new(0f, 0.5f), new(0f, 0.5f)),
-        ["right"] = (new(1f, 0.5f), new(1f, 0.5f)),
-        ["top-left"] = (new(0f, 1f), new(0f, 1f)),
-        ["top-right"] = (new(1f, 1f), new(1f, 1f)),
-        ["bottom-left"] = (new(0f, 0f), new(0f, 0f)),
-        ["bottom-right"] = (new(1f, 0f), new(1f, 0f)),
-        ["stretch"] = (new(0f, 0f), new(1f, 1f)),
-        ["stretch-top"] = (new(0f, 1f), new(1f, 1f)),
-        ["stretch-bottom"] = (new(0f, 0f), new(1f, 0f)),
-        ["stretch-left"] = (new(0f, 0f), new(0f, 1f)),
-        ["stretch-right"] = (new(1f, 0f), new(1f, 1f)),
-        ["stretch-middle"] = (new(0f, 0.5f), new(1f, 0.5f)),
-        ["stretch-center"] = (new(0.5f, 0f), new(0.5f, 1f)),
+        ("center", new(0.5f, 0.5f), new(0.5f, 0.5f)),
+        ("top", new(0.5f, 1f), new(0.5f, 1f)),
+        ("bottom", new(0.5f, 0f), new(0.5f, 0f)),
+        ("left", new(0f, 0.5f), new(0f, 0.5f)),
+        ("right", new(1f, 0.5f), new(1f, 0.5f)),
+        ("top-left", new(0f, 1f), new(0f, 1f)),
+        ("top-right", new(1f, 1f), new(1f, 1f)),
+        ("bottom-left", new(0f, 0f), new(0f, 0f)),
+        ("bottom-right", new(1f, 0f), new(1f, 0f)),
+        ("stretch", new(0f, 0f), new(1f, 1f)),
+        ("stretch-top", new(0f, 1f), new(1f, 1f)),
+        ("stretch-bottom", new(0f, 0f), new(1f, 0f)),
+        ("stretch-left", new(0f, 0f), new(0f, 1f)),
+        ("stretch-right", new(1f, 0f), new(1f, 1f)),
+        ("stretch-middle", new(0f, 0.5f), new(1f, 0.5f)),
+        ("stretch-center", new(0.5f, 0f), new(0.5f, 1f)),
     };
 
     private static void SetAnchor(Context c, LayoutProperty p)
     {
         var rect = Rect(c, p);
-        if (AnchorNames.TryGetValue(p.value, out var named))
+        foreach (var (name, min, max) in AnchorNames)
         {
-            rect.anchorMin = named.min;
-            rect.anchorMax = named.max;
+            if (name != p.value) continue;
+            rect.anchorMin = min;
+            rect.anchorMax = max;
             return;
         }
         int colon = p.value.IndexOf(':');
@@ -167,7 +168,7 @@ internal static class LayoutSettings
             return;
         }
         throw new ContentException(c.doc.file, p.line, p.column,
-            $"bad anchor '{p.value}': expected x,y, x,y:x,y or one of {string.Join(", ", AnchorNames.Keys)}");
+            $"bad anchor '{p.value}': expected x,y, x,y:x,y or one of {string.Join(", ", AnchorNames.Select(a => a.name))}");
     }
 
     // ---- references to other elements ----
