@@ -34,13 +34,21 @@ public static class GameContent
     /// the level templates of <paramref name="levelsFolder"/> built through <paramref name="legend"/>.</summary>
     public static GameAssets Load(SpriteLibrary sprites, SoundBank? sounds, string levelsFolder, LevelLegend legend)
     {
+        var assets = Assets(sprites, sounds, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder))!, "ui"));
+        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
+        return assets;
+    }
+
+    /// <summary>Assets over loaded sprites and sounds, without level templates (the level preview builds
+    /// the one level it shows); with <paramref name="uiFolder"/>, also its font and layouts.</summary>
+    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds, string? uiFolder = null)
+    {
         ArgumentNullException.ThrowIfNull(sprites);
-        var uiFolder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder))!, "ui");
-        var layouts = Directory.Exists(uiFolder) ? LayoutLibrary.Load(uiFolder) : new Dictionary<string, LayoutDocument>();
-        var fontFile = Path.Combine(uiFolder, "canopy.font");
-        var assets = new GameAssets
+        var layouts = uiFolder != null && Directory.Exists(uiFolder) ? LayoutLibrary.Load(uiFolder) : new Dictionary<string, LayoutDocument>();
+        var fontFile = uiFolder == null ? null : Path.Combine(uiFolder, "canopy.font");
+        return new GameAssets
         {
-            font = File.Exists(fontFile) ? FontLoader.Load(fontFile, sprites.sprites) : null,
+            font = fontFile != null && File.Exists(fontFile) ? FontLoader.Load(fontFile, sprites.sprites) : null,
             layout = name => layouts.TryGetValue(name, out var l) ? l : null,
             sprite = name => sprites.sprites.TryGetValue(name, out var s) ? s : null,
             animation = (sheet, skin, anim) => sprites.sheets.ContainsKey(sheet) && sprites.animations.ContainsKey(sheet + "/" + anim)
@@ -48,8 +56,6 @@ public static class GameContent
                 : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
         };
-        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
-        return assets;
     }
 
     /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.

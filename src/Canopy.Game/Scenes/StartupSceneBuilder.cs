@@ -2,15 +2,14 @@ using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.UI;
 using Canopy.Game.Audio;
-using Canopy.Game.Services;
 using Canopy.Game.State;
 
 namespace Canopy.Game.Scenes;
 
 /// <summary>
 /// The start-up scene: the title backdrop for half a second while the app-wide services come up
-/// (the remote-configuration holder, the sound player and the banner that says when progress cannot
-/// be saved, all surviving every later scene load),
+/// (the remote-configuration holder, analytics, advertising with its overlays, the sound player and
+/// the banner that says when progress cannot be saved, all surviving every later scene load),
 /// then <see cref="SplashScene"/> opens "Game" or "Home".
 /// </summary>
 internal static class StartupSceneBuilder
@@ -18,7 +17,7 @@ internal static class StartupSceneBuilder
     public static void Build(GameAssets assets)
     {
         SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("bg_day/sky"));
-        new GameObject("RemoteConfig").AddComponent<RemoteConfigSample>();
+        ServicesBuilder.Build(assets);
         BuildSoundPlayer(assets);
         BuildProgressNotice();
         var splash = new GameObject("Splash").AddComponent<SplashScene>();

@@ -1,5 +1,6 @@
 using Canopy.Engine.Core;
 using Canopy.Game.Character;
+using Canopy.Game.Services;
 
 namespace Canopy.Game.State;
 
@@ -56,6 +57,16 @@ public sealed class GameManager : Behaviour
         scoreEarned = 0;
         starsEarned = 0;
         Constants.currentLevelCoins = 0;
+        ReportLevelStarted();
+    }
+
+    /// <summary>The level's start events: progression start for "Jungle" and the level, and "Level
+    /// Started" to the event-analytics service.</summary>
+    private static void ReportLevelStarted()
+    {
+        int level = Constants.levelToBeLoaded;
+        Constant.MissionOrLevelStartedEventLog("Jungle", level);
+        AMAnalytics.inst?.ReportEvent("Level Started", "Level Number " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Clears every reference and counter (a new app run).</summary>

@@ -23,5 +23,6 @@ public static class GameStatics
         InputManager._controller = null;
         AudioManager.instance = null;
         RemoteConfigSample.Instance = null;
+        ServicesStatics.ResetAll();
     }
 }
