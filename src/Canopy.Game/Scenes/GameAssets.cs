@@ -31,5 +31,8 @@ public sealed class GameAssets
     /// <summary>Interface layouts by name (content/ui/NAME.layout), or null when there is none.</summary>
     public Func<string, LayoutDocument?> layout { get; init; } = static _ => null;
 
+    /// <summary>The levels' reference times for the score manager's time bonus (none: no time bonus).</summary>
+    public Level.HighScoreData? highScoreData { get; init; }
+
     public static readonly GameAssets Empty = new();
 }

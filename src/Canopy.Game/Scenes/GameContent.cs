@@ -34,14 +34,17 @@ public static class GameContent
     /// the level templates of <paramref name="levelsFolder"/> built through <paramref name="legend"/>.</summary>
     public static GameAssets Load(SpriteLibrary sprites, SoundBank? sounds, string levelsFolder, LevelLegend legend)
     {
-        var assets = Assets(sprites, sounds, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder))!, "ui"));
+        var bestTimes = BestTimeFile(levelsFolder);
+        var uiFolder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder))!, "ui");
+        var assets = Assets(sprites, sounds, File.Exists(bestTimes) ? HighScoreDataParser.ParseFile(bestTimes) : null, uiFolder);
         FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
         return assets;
     }
 
     /// <summary>Assets over loaded sprites and sounds, without level templates (the level preview builds
-    /// the one level it shows); with <paramref name="uiFolder"/>, also its font and layouts.</summary>
-    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds, string? uiFolder = null)
+    /// the one level it shows), with the levels' reference times when given and, with
+    /// <paramref name="uiFolder"/>, its font and layouts.</summary>
+    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds, Level.HighScoreData? highScoreData = null, string? uiFolder = null)
     {
         ArgumentNullException.ThrowIfNull(sprites);
         var layouts = uiFolder != null && Directory.Exists(uiFolder) ? LayoutLibrary.Load(uiFolder) : new Dictionary<string, LayoutDocument>();
@@ -55,8 +58,14 @@ public static class GameContent
                 ? sprites.GetAnimation(sheet, skin, anim)
                 : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
+            highScoreData = highScoreData,
         };
     }
+
+    /// <summary>The levels' reference times: score/bestTime.txt beside the levels folder (a folder of
+    /// levels without one, as in tests, gives no time bonus).</summary>
+    public static string BestTimeFile(string levelsFolder) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? ".", "score", "bestTime.txt");
 
     /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.
     /// The legend must hold the folder's archetypes already (<see cref="LevelLegend.CreateShipped"/>).</summary>
