@@ -41,6 +41,26 @@ public sealed class RunFileTests : IDisposable
         Assert.Single(Directory.GetFiles(_dir, "prefs.damaged-*.sqlite"));
     }
 
+    [SkippableFact]
+    public void TheStateSnapshotIsWholeWhateverFloatsTheStoreHolds()
+    {
+        Skip.IfNot(File.Exists(Executable.Dll), "the executable is not built");
+        _ = new Canopy.Engine.Core.World();
+        using (var store = new Canopy.Engine.Storage.SqliteKeyValueStore(Path.Combine(_dir, "prefs.sqlite")))
+        {
+            store.SetFloat("SoundVol", float.NaN);
+            store.SetFloat("MusicVol", float.PositiveInfinity);
+        }
+        string state = Path.Combine(_dir, "state.json");
+        var run = Executable.Run(null, "--data-dir", _dir, "--headless", "--frames", "5", "--state-out", state);
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+        var values = json.RootElement.GetProperty("store").EnumerateArray().ToDictionary(e => e.GetProperty("key").GetString()!, e => e.GetProperty("value").ToString());
+        Assert.Equal("NaN", values["SoundVol"]);
+        Assert.Equal("Infinity", values["MusicVol"]);
+    }
+
     [Fact]
     public void AReplayReadsTheLogOnlyAsFarAsTheFramesHaveCome()
     {
