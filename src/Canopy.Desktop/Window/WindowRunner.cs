@@ -44,11 +44,12 @@ public sealed class WindowRunner
             settings.height = h;
         }
         using var window = GameWindow.Open(settings, paths.windowSettingsFile, o.fullscreen, 60);
-        var device = RaylibAudioDevice.TryOpen();
-        if (device is null) log.Write(LogLevel.Info, "audio: no audio device could be opened; the game runs silently");
-        else device.muted = o.mute;
+        // Muted, no device is opened at all, and with no device no sound is ever synthesized.
+        var device = o.mute ? null : RaylibAudioDevice.TryOpen();
+        if (o.mute) log.Write(LogLevel.Info, "audio: muted; no audio device is opened");
+        else if (device is null) log.Write(LogLevel.Info, "audio: no audio device could be opened; the game runs silently");
         IAudioDevice audio = device is null ? new NullAudioDevice() : device;
-        string backend = device is null ? "none (no device)" : RaylibAudioDevice.BackendName + (o.mute ? ", muted" : "");
+        string backend = o.mute ? "none (muted)" : device is null ? "none (no device)" : RaylibAudioDevice.BackendName;
         log.Write(LogLevel.Info, GameHost.StartupLine(paths, window.graphicsBackend, backend));
         StartupTimeline.Mark("window and audio device opened");
         var runner = new WindowRunner(o, window, log);
