@@ -1,10 +1,10 @@
-"""Writes the level files of content/levels from compact layouts.
+"""Drafts new level files of content/levels from compact layouts.
 
 Run from the repository root:  python3 tools/levelgen.py
 Each layout is a list of ground runs (length, ground height; height 0 is a pit) plus extras placed by
-column: one-way platforms, stone stairs, brick rows. The planned places of objects that later work
-adds (blocks, coins, enemies, checkpoint, flag pole, castle) are written as commented object lines.
-The files stay hand-editable; run this again only to regenerate from the layouts below.
+column: one-way platforms, stone stairs, brick rows. The planned places of objects are written as
+commented object lines. Level files are the source once drafted and are edited by hand, so this
+helper never writes over a file that exists: it only drafts a level that has no file yet.
 """
 import os
 
@@ -39,9 +39,13 @@ def build(runs, extras):
 
 
 def write(path, title, header, runs, extras, objects, notes):
+    # Level files are the source once drafted and are edited by hand: never write over one.
+    if os.path.exists(path):
+        print(f"{path} exists; levels are edited by hand once drafted, so it is left as it is")
+        return None
     width, cols, grid = build(runs, extras)
     out = [f"# {title}"] + [f"# {n}" for n in notes]
-    out += ["# Written by tools/levelgen.py. World: 1 unit per tile, x = 0 at the left edge, y = 0 at the",
+    out += ["# Drafted by tools/levelgen.py, then edited by hand. World: 1 unit per tile, x = 0 at the left edge, y = 0 at the",
             "# bottom of the grid; the ground's surface is at y = 3 and a fall below y = -8.5 is fatal.", "",
             "[header]"]
     for k, v in header.items():
@@ -54,7 +58,7 @@ def write(path, title, header, runs, extras, objects, notes):
             "# object kind exists. Format: kind x y key=value..."]
     for line in objects:
         out.append("# " + line)
-    with open(path, "w") as f:
+    with open(path, "x") as f:
         f.write("\n".join(out) + "\n")
     return width
 

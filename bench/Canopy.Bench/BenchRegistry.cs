@@ -7,6 +7,7 @@ public static class BenchRegistry
     {
         ("core", CoreBench.Run),
         ("level", LevelBench.Run),
+        ("levelwide", WideLevelBench.Run),
         ("inputcam", InputCameraBench.Run),
         ("store", StoreBench.Run),
         ("render", RenderBench.Run),

@@ -43,10 +43,15 @@ public static class Program
             paths.Ensure();
             if (o.command == CommandKind.Prefs)
             {
+                // The store's own lines (a damaged file moved aside, say) go to the terminal.
+                Debug.InstallHostSink(new StandardErrorLogSink());
                 using var store = StoreFactory.Open(paths);
                 return PrefsRunner.Run(o.prefs!, store, Console.Out, Console.Error);
             }
+            // The log opens before anything else can have something to say; lines written earlier are
+            // kept by the debug log and land in the file here.
             log = new RunLogSink(paths.logFile);
+            Debug.InstallHostSink(log);
             int code = GameHost.Run(o, paths, log);
             if (log.errorsLogged) Console.Error.WriteLine($"canopy: errors were logged; see {paths.logFile}");
             return code;
@@ -57,7 +62,7 @@ public static class Program
         }
         catch (Canopy.Game.Content.ContentException e)
         {
-            return Fatal($"damaged content file {e.file}, line {e.line}, column {e.column}: {e.reason}", log, paths);
+            return Fatal($"damaged content file {e.file}, line {e.line}, column {e.column}: {Printable.Escape(e.reason)}", log, paths);
         }
         catch (Exception e)
         {
@@ -69,11 +74,20 @@ public static class Program
         }
     }
 
+    /// <summary>Reports a fatal error: in the log (which copies errors to standard error), or on standard
+    /// error alone when there is no log yet. Never throws, whatever state the disk is in.</summary>
     private static int Fatal(string message, RunLogSink? log, DataPaths paths)
     {
-        log?.Write(LogLevel.Error, message);
-        if (log is null) Console.Error.WriteLine($"canopy: {message}");
-        Console.Error.WriteLine($"canopy: the log is at {paths.logFile}");
+        try
+        {
+            if (log is not null) log.Write(LogLevel.Error, message);
+            else Console.Error.WriteLine($"canopy: {message}");
+            Console.Error.WriteLine($"canopy: the log is at {paths.logFile}");
+        }
+        catch (IOException)
+        {
+            // Standard error is gone too; the exit code still tells.
+        }
         return 1;
     }
 }

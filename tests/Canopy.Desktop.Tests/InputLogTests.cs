@@ -70,7 +70,7 @@ public class InputLogTests
     public void HeldTokensLastUntilTheNextLineAndOneFrameTokensActOnce()
     {
         var world = new World();
-        var replay = new InputReplay(InputLog.Parse("2 right Jump\n5 key:Escape right\n8", "f"), "f");
+        var replay = new InputReplay(InputLog.Parse("2 right Jump\n5 key:Escape right\n8", "f").lines, "f");
         var seen = new List<(float h, bool jump, bool jumpDown, bool pause)>();
         for (int frame = 0; frame < 10; frame++)
         {
@@ -92,7 +92,7 @@ public class InputLogTests
     public void ATapWithoutAButtonStopsTheReplayNamingTheLine()
     {
         var world = new World();
-        var replay = new InputReplay(InputLog.Parse("0\n3 tap:Start", "r.log"), "r.log") { tapButton = name => name == "Other" };
+        var replay = new InputReplay(InputLog.Parse("0\n3 tap:Start", "r.log").lines, "r.log") { tapButton = name => name == "Other" };
         world.UI.pointerPhase += replay.RunTaps;
         for (int f = 0; f < 3; f++)
         {
@@ -143,7 +143,7 @@ public class InputLogTests
         Assert.Contains("6 key:Escape", text);
 
         var replayed = new World();
-        var replay = new InputReplay(InputLog.Parse(text, "rec"), "rec");
+        var replay = new InputReplay(InputLog.Parse(text, "rec").lines, "rec");
         for (int f = 0; f < frames.Length; f++)
         {
             replay.Apply(f, replayed.Input);

@@ -95,9 +95,11 @@ public sealed class ReplayDeterminismTests : IDisposable
     {
         var paths = new DataPaths(Path.Combine(Path.GetDirectoryName(o.recordFile ?? o.replayFile)!, "data"), "", "");
         var world = new World(o.seed);
-        world.Store.SetInt("Level", 3);
+        // Level 2 has a template; with the direct start switched off its player starts on the home screen.
+        world.Store.SetInt("Level", 2);
         var ctx = new HostContext(o, paths, new NullAudioDevice());
         GameSetup.Register(world, ctx, Task.FromResult(GameContent.Load(ContentPaths.Root)));
+        Canopy.Game.State.Constants.gpStart = "0";
         world.Scenes.LoadNow(ctx.startScene);
         var frames = new List<FrameState>(Frames);
         using (var driver = new FrameDriver(world, ctx))

@@ -13,5 +13,5 @@ internal static class ShippedAssets
     public static SpriteLibrary sprites => _sprites.Value;
 
     /// <summary>Fresh assets over the shared sprites, with templates built through a new default legend.</summary>
-    public static GameAssets Load() => GameContent.Load(sprites, null, ContentPaths.Levels, LevelLegend.CreateDefault());
+    public static GameAssets Load() => GameContent.Load(sprites, null, ContentPaths.Levels, LevelLegend.CreateShipped(ContentPaths.Levels));
 }

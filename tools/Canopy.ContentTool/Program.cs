@@ -1,14 +1,18 @@
-using System.IO.Compression;
+using Canopy.ContentTool;
 using Canopy.Game.Content;
 using Canopy.Game.Content.Audio;
 using Canopy.Game.Content.Sprites;
+using Canopy.Game.Scenes;
 
 // Renders what the game loads, for a person to look at and listen to:
-//   wav OUT_DIR      every clip of the sound bank as 16-bit WAV, with its render time and levels
-//   atlas OUT.png    the packed sprite atlas
+//   wav OUT_DIR                       every clip of the sound bank as 16-bit WAV, with its render time and levels
+//   atlas OUT.png                     the packed sprite atlas
+//   preview LEVEL OUT.png [--scale S] a whole level file (path, or name under content/levels) as a PNG
+const string Usage = "usage: Canopy.ContentTool wav OUT_DIR | atlas OUT.png | preview LEVEL OUT.png [--scale S]";
+if (args.Length >= 3 && args[0] == "preview") return Preview(args);
 if (args.Length != 2 || args[0] is not ("wav" or "atlas"))
 {
-    Console.Error.WriteLine("usage: Canopy.ContentTool wav OUT_DIR | atlas OUT.png");
+    Console.Error.WriteLine(Usage);
     return 2;
 }
 
@@ -36,8 +40,47 @@ if (args[0] == "wav")
 var watch = System.Diagnostics.Stopwatch.StartNew();
 var library = SpriteLibrary.Load(ContentPaths.Sprites);
 Console.WriteLine($"{library.sheets.Count} sheets, {library.sprites.Count} sprites, {library.animations.Count} animations, atlas {library.atlas.width}x{library.atlas.height}, {watch.Elapsed.TotalMilliseconds:F0} ms");
-WritePng(args[1], library.atlas.width, library.atlas.height, library.atlas.pixels);
+PngWriter.Write(args[1], library.atlas.width, library.atlas.height, library.atlas.pixels);
 return 0;
+
+static int Preview(string[] args)
+{
+    float scale = 1f;
+    if (args.Length == 5 && args[3] == "--scale")
+    {
+        if (!float.TryParse(args[4], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out scale) || !(scale > 0f) || scale > 8f)
+        {
+            Console.Error.WriteLine($"bad scale '{args[4]}': expected a number above 0 and at most 8, such as 0.5 or 2");
+            return 2;
+        }
+    }
+    else if (args.Length != 3)
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+    string path = File.Exists(args[1]) ? args[1] : Path.Combine(ContentPaths.Levels, args[1].EndsWith(".txt", StringComparison.Ordinal) ? args[1] : args[1] + ".txt");
+    if (!File.Exists(path))
+    {
+        Console.Error.WriteLine($"no level file {args[1]} (nor {path})");
+        return 2;
+    }
+    try
+    {
+        var sprites = SpriteLibrary.Load(ContentPaths.Sprites);
+        var legend = LevelLegend.CreateShipped(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var level = legend.Parse(path);
+        var preview = LevelPreview.Render(level, legend, sprites, scale);
+        PngWriter.Write(args[2], preview.width, preview.height, preview.pixels);
+        Console.WriteLine($"{Path.GetFileName(path)}: {level.width}x{level.height} tiles, {level.objects.Count} objects, {preview.width}x{preview.height} px -> {args[2]}");
+        return 0;
+    }
+    catch (ContentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+}
 
 static void WriteWav(string path, short[] samples, int rate)
 {
@@ -48,48 +91,3 @@ static void WriteWav(string path, short[] samples, int rate)
     foreach (var s in samples) w.Write(s);
 }
 
-static void WritePng(string path, int width, int height, byte[] rgba)
-{
-    using var raw = new MemoryStream();
-    for (int y = 0; y < height; y++)
-    {
-        raw.WriteByte(0);
-        raw.Write(rgba, y * width * 4, width * 4);
-    }
-    using var compressed = new MemoryStream();
-    using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) raw.WriteTo(z);
-    using var f = File.Create(path);
-    f.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-    var header = new byte[13];
-    System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
-    System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-    header[8] = 8; header[9] = 6;
-    Chunk(f, "IHDR", header);
-    Chunk(f, "IDAT", compressed.ToArray());
-    Chunk(f, "IEND", Array.Empty<byte>());
-}
-
-static void Chunk(Stream s, string type, byte[] data)
-{
-    var len = new byte[4];
-    System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-    s.Write(len);
-    var typed = new byte[4 + data.Length];
-    System.Text.Encoding.ASCII.GetBytes(type).CopyTo(typed, 0);
-    data.CopyTo(typed, 4);
-    s.Write(typed);
-    var crc = new byte[4];
-    System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
-    s.Write(crc);
-}
-
-static uint Crc32(byte[] data)
-{
-    uint crc = 0xFFFFFFFF;
-    foreach (byte b in data)
-    {
-        crc ^= b;
-        for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-    }
-    return ~crc;
-}

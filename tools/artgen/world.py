@@ -410,6 +410,13 @@ def glyph_canvas(glyph):
                 g.set(y, 31 - x, "glyph")
             else:
                 g.set(y, x, "glyph")
+    elif glyph == "run":
+        # two chevrons pointing right: go faster
+        for x0 in (9, 17):
+            for y in range(9, 23):
+                dx = 7 - abs(y - 15.5) + 0.5
+                for x in range(x0 + int(dx) - 3, x0 + int(dx) + 1):
+                    g.set(x, y, "glyph")
     elif glyph == "pause":
         g.rect(11, 9, 14, 22, "glyph"); g.rect(18, 9, 21, 22, "glyph")
     elif glyph == "fire":
@@ -433,7 +440,24 @@ def glyph_canvas(glyph):
 
 def controls():
     out = []
-    for name, glyph in (("left", "left"), ("right", "right"), ("jump", "up"), ("down", "down"), ("fire", "fire"), ("pause", "pause")):
+    for name, glyph in (("left", "left"), ("right", "right"), ("jump", "up"), ("down", "down"), ("fire", "fire"), ("pause", "pause"),
+                        ("run", "run")):
         out.append((name, button(glyph, False), (0.5, 0.5)))
         out.append((name + "_pressed", button(glyph, True), (0.5, 0.5)))
     return out
+
+
+PROMPT_TAIL = 5
+
+
+def prompt():
+    """The button-zone prompt: the jump button's face with a small tail pointing down at the zone
+    (pivot at the tail's tip)."""
+    c = Canvas(32, 32 + PROMPT_TAIL)
+    c.blit(button("up", False), 0, 0)
+    for i in range(PROMPT_TAIL + 1):
+        y = 30 + i
+        half = PROMPT_TAIL - i
+        for x in range(16 - half - 1, 16 + half + 1):
+            c.set(x, y, "rim" if x in (16 - half - 1, 16 + half) or i == PROMPT_TAIL else "face_dark")
+    return [("ButtonA", c, (0.5, 0.0))]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Canopy.Engine.Core;
 using Canopy.Engine.Storage;
 
 namespace Canopy.Desktop.Cli;
@@ -36,7 +37,10 @@ public static class CommandLine
           --window WxH           window size in pixels, e.g. 1280x720
           --fullscreen           start in borderless fullscreen
           --mute                 no sound
-          --level N              start straight into level N
+          --level N              start straight into level N (1 to 40)
+          --ads MODE             ad outcomes for this run: fill, none, fail or early-close
+          --remote-config SRC    remote configuration document for this run: a file path or http/https address
+          --ads-preview FORMAT   show one advert as soon as one is loaded: rewarded, interstitial, mrec or app-open
           --bench                print speed figures at the end: with --level N, of that level with a
                                  scripted walk; with --replay FILE, of the game under that input;
                                  alone, of a drawing benchmark scene (300 sprites and a full HUD)
@@ -70,7 +74,20 @@ public static class CommandLine
                 case "--type": prefsType = Value(args, ref i, ref error); break;
                 case "--frames": o.frames = Count(args, ref i, ref error, min: 1); break;
                 case "--at-frame": o.screenshotFrame = Count(args, ref i, ref error, min: 1); break;
-                case "--level": o.level = Count(args, ref i, ref error, min: 1); break;
+                case "--level": o.level = Count(args, ref i, ref error, min: 1, max: Canopy.Game.State.LevelProgress.LastLevel); break;
+                case "--ads":
+                    string? mode = Value(args, ref i, ref error);
+                    if (mode is null) break;
+                    if (mode is "fill" or "none" or "fail" or "early-close") o.adsMode = mode;
+                    else error = $"--ads expects fill, none, fail or early-close, got '{mode}'";
+                    break;
+                case "--remote-config": o.remoteConfig = Value(args, ref i, ref error); break;
+                case "--ads-preview":
+                    string? preview = Value(args, ref i, ref error);
+                    if (preview is null) break;
+                    if (preview is "rewarded" or "interstitial" or "mrec" or "app-open") o.adsPreview = preview;
+                    else error = $"--ads-preview expects rewarded, interstitial, mrec or app-open, got '{preview}'";
+                    break;
                 case "--seed":
                     string? s = Value(args, ref i, ref error);
                     if (s is not null)
@@ -87,7 +104,7 @@ public static class CommandLine
                     break;
                 default:
                     // A leading minus followed by a digit is a negative value (prefs set K -5), not an option.
-                    if (a.StartsWith('-') && a.Length > 1 && !char.IsAsciiDigit(a[1])) error = $"unknown option '{a}'";
+                    if (a.StartsWith('-') && a.Length > 1 && !char.IsAsciiDigit(a[1])) error = $"unknown option '{Printable.Escape(a)}'";
                     else positional.Add(a);
                     break;
             }
@@ -98,7 +115,7 @@ public static class CommandLine
 
         if (positional.Count > 0)
         {
-            if (positional[0] != "prefs") return Fail($"unexpected argument '{positional[0]}'");
+            if (positional[0] != "prefs") return Fail($"unexpected argument '{Printable.Escape(positional[0])}'");
             var (prefs, perror) = ParsePrefs(positional, prefsType);
             if (perror is not null) return Fail(perror);
             o.command = CommandKind.Prefs;
@@ -112,6 +129,8 @@ public static class CommandLine
         if (o.headless && o.screenshotFile is not null) return Fail("--screenshot needs a window; it cannot be used with --headless");
         if (o.headless && o.bench) return Fail("--bench measures drawing; it cannot be used with --headless");
         if (o.headless && o.fullscreen) return Fail("--fullscreen cannot be used with --headless");
+        if (o.recordFile is not null && o.replayFile is not null && SameFile(o.recordFile, o.replayFile))
+            return Fail($"--record and --replay name the same file '{Printable.Escape(o.replayFile)}': recording would overwrite the log being replayed");
         return new ParseResult(o, null);
     }
 
@@ -149,7 +168,7 @@ public static class CommandLine
             return (null, "a store key must not be empty");
 
         if (act == PrefsAction.Set && type is { } t && !ValueFits(words[3], t))
-            return (null, $"'{words[3]}' is not a valid {typeText} value");
+            return (null, $"'{Printable.Escape(words[3])}' is not a value the store can hold as {typeText}, for '{Printable.Escape(words[2])}'");
 
         return act switch
         {
@@ -164,7 +183,7 @@ public static class CommandLine
     public static bool ValueFits(string text, StoreValueKind kind) => kind switch
     {
         StoreValueKind.Int => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _),
-        StoreValueKind.Float => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f),
+        StoreValueKind.Float => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double f) && StoreJson.FloatFits(f),
         _ => true,
     };
 
@@ -188,14 +207,34 @@ public static class CommandLine
         return args[++i];
     }
 
-    private static int? Count(IReadOnlyList<string> args, ref int i, ref string? error, int min)
+    private static int? Count(IReadOnlyList<string> args, ref int i, ref string? error, int min, int max = int.MaxValue)
     {
         string name = args[i];
         string? s = Value(args, ref i, ref error);
         if (s is null) return null;
-        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min) return n;
-        error = $"{name} expects a whole number of {min} or more, got '{s}'";
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max) return n;
+        error = max == int.MaxValue
+            ? $"{name} expects a whole number of {min} or more, got '{Printable.Escape(s)}'"
+            : $"{name} expects a whole number from {min} to {max}, got '{Printable.Escape(s)}'";
         return null;
+    }
+
+    /// <summary>Whether two paths name one file, through symbolic links too.</summary>
+    private static bool SameFile(string a, string b)
+    {
+        static string Resolve(string path)
+        {
+            string full = Path.GetFullPath(path);
+            try
+            {
+                return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+            }
+            catch (IOException)
+            {
+                return full;
+            }
+        }
+        return Resolve(a) == Resolve(b);
     }
 
     private static ParseResult Fail(string message) => new(null, message);

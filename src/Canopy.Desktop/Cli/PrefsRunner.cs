@@ -1,19 +1,32 @@
-using System.Text.Json;
-using Canopy.Desktop.Storage;
+using System.Globalization;
+using Canopy.Engine.Core;
 using Canopy.Engine.Storage;
-using StoreJson = Canopy.Desktop.Storage.StoreJson;
 
 namespace Canopy.Desktop.Cli;
 
 /// <summary>
 /// Carries out <c>canopy prefs ...</c> on a store: lists, reads, writes, deletes, exports and imports
-/// entries. An import is checked whole before any entry is written, so a bad file changes nothing.
-/// Returns the exit code; results go to <paramref name="output"/>, problems to <paramref name="error"/>.
+/// entries. A command succeeds (exit 0) only when what it reports is true: a store that could not be
+/// read fails every command, and a change that could not be saved to the file fails with the reason
+/// (exit 1) instead of living only in this process's memory. An import is checked whole, then written
+/// in one commit, so a bad file, a full disk or a kill part-way changes nothing. Returns the exit code;
+/// results go to <paramref name="output"/>, problems to <paramref name="error"/>.
 /// </summary>
 public static class PrefsRunner
 {
     public static int Run(PrefsCommand cmd, IKeyValueStore store, TextWriter output, TextWriter error)
     {
+        if (store.loadProblem is { } unreadable)
+        {
+            error.WriteLine($"canopy: the store {Name(store)}cannot be read: {unreadable}; nothing was read or changed");
+            return 1;
+        }
+        bool changes = cmd.action is PrefsAction.Set or PrefsAction.Delete or PrefsAction.Import;
+        if (changes && store.saveProblem is { } unwritable)
+        {
+            error.WriteLine($"canopy: the store {Name(store)}cannot be changed: {unwritable}; nothing was changed");
+            return 1;
+        }
         switch (cmd.action)
         {
             case PrefsAction.List:
@@ -22,7 +35,7 @@ public static class PrefsRunner
             case PrefsAction.Get:
                 if (!TryFind(store, cmd.key!, out var found))
                 {
-                    error.WriteLine($"canopy: no key '{cmd.key}' in the store");
+                    error.WriteLine($"canopy: no key '{Printable.Escape(cmd.key!)}' in the store");
                     return 1;
                 }
                 output.WriteLine(found.ToString());
@@ -31,37 +44,92 @@ public static class PrefsRunner
                 var kind = cmd.type ?? (TryFind(store, cmd.key!, out var old) ? old.kind : StoreValueKind.String);
                 if (!CommandLine.ValueFits(cmd.value!, kind))
                 {
-                    error.WriteLine($"canopy: '{cmd.key}' holds {StoreJson.TypeName(kind)} values and '{cmd.value}' is not one (use --type to change it)");
+                    error.WriteLine($"canopy: '{Printable.Escape(cmd.key!)}' holds {StoreJson.TypeName(kind)} values and '{Printable.Escape(cmd.value!)}' is not one the store can hold{RangeHint(kind)} (use --type to change it)");
                     return 2;
                 }
-                StoreJson.Apply(store, StoreJson.FromText(cmd.key!, cmd.value!, kind));
-                return 0;
+                Apply(store, FromText(cmd.key!, cmd.value!, kind));
+                return Saved(store, $"'{Printable.Escape(cmd.key!)}' was not saved", error);
             case PrefsAction.Delete:
                 if (!store.HasKey(cmd.key!))
                 {
-                    error.WriteLine($"canopy: no key '{cmd.key}' in the store");
+                    error.WriteLine($"canopy: no key '{Printable.Escape(cmd.key!)}' in the store");
                     return 1;
                 }
                 store.DeleteKey(cmd.key!);
-                return 0;
+                return Saved(store, $"'{Printable.Escape(cmd.key!)}' was not deleted from the file", error);
             case PrefsAction.Export:
-                File.WriteAllText(cmd.file!, StoreJson.Write(store.Entries()));
-                return 0;
+                return Export(store, cmd.file!, error);
             default:
-                List<StoreEntry> entries;
-                try
-                {
-                    entries = StoreJson.Read(File.ReadAllText(cmd.file!));
-                }
-                catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
-                {
-                    error.WriteLine($"canopy: cannot import '{cmd.file}': {e.Message}; the store was not changed");
-                    return 1;
-                }
-                foreach (var e in entries) StoreJson.Apply(store, e);
-                return 0;
+                return Import(store, cmd.file!, error);
         }
     }
+
+    private static int Export(IKeyValueStore store, string file, TextWriter error)
+    {
+        // Written beside the target and moved over it, so a failed export never leaves half a file.
+        string temporary = file + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, StoreJson.Export(store));
+            File.Move(temporary, file, overwrite: true);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            error.WriteLine($"canopy: cannot export to '{file}': {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Import(IKeyValueStore store, string file, TextWriter error)
+    {
+        try
+        {
+            StoreJson.Import(store, File.ReadAllText(file), replaceAll: false);
+            return 0;
+        }
+        catch (Exception e) when (e is StoreFormatException or IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"canopy: cannot import '{file}': {e.Message}; the store was not changed");
+            return 1;
+        }
+    }
+
+    /// <summary>0 when the change reached the file; otherwise says why not and returns 1.</summary>
+    private static int Saved(IKeyValueStore store, string what, TextWriter error)
+    {
+        if (store.saveProblem is not { } problem) return 0;
+        error.WriteLine($"canopy: {what}: {problem}; the store file is unchanged");
+        return 1;
+    }
+
+    private static string Name(IKeyValueStore store) => store is SqliteKeyValueStore file ? $"'{file.path}' " : "";
+
+    private static string RangeHint(StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => $" (a whole number from {int.MinValue} to {int.MaxValue})",
+        StoreValueKind.Float => $" (a finite number from {-float.MaxValue:R} to {float.MaxValue:R})",
+        _ => "",
+    };
+
+    private static void Apply(IKeyValueStore store, StoreEntry e)
+    {
+        switch (e.kind)
+        {
+            case StoreValueKind.Int: store.SetInt(e.key, e.intValue); break;
+            case StoreValueKind.Float: store.SetFloat(e.key, e.floatValue); break;
+            default: store.SetString(e.key, e.stringValue); break;
+        }
+    }
+
+    /// <summary>Parses a command-line value as <paramref name="kind"/> (already checked by <see cref="CommandLine.ValueFits"/>).</summary>
+    private static StoreEntry FromText(string key, string text, StoreValueKind kind) => kind switch
+    {
+        StoreValueKind.Int => StoreEntry.Int(key, int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
+        StoreValueKind.Float => StoreEntry.Float(key, (float)double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture)),
+        _ => StoreEntry.String(key, text),
+    };
 
     private static bool TryFind(IKeyValueStore store, string key, out StoreEntry entry)
     {
@@ -69,5 +137,11 @@ public static class PrefsRunner
             if (e.key == key) { entry = e; return true; }
         entry = default;
         return false;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

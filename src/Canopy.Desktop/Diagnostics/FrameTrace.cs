@@ -13,9 +13,9 @@ public sealed class FrameTrace : IDisposable
     private readonly StreamWriter _out;
     private readonly char[] _buf = new char[32];
 
-    public FrameTrace(string path)
+    public FrameTrace(StreamWriter output)
     {
-        _out = new StreamWriter(path);
+        _out = output;
         _out.WriteLine("frame,scene,x,y,speedX,speedY,grounded,jumpsLeft");
     }
 

@@ -41,25 +41,38 @@ public sealed class FrameDriver : IDisposable
         var o = ctx.options;
         if (o.replayFile is not null)
         {
-            _replay = new InputReplay(InputLog.Load(o.replayFile), o.replayFile)
+            _replay = new InputReplay(InputLog.Stream(o.replayFile), o.replayFile)
             {
                 tapButton = name => ctx.tapButton(world, name),
             };
         }
-        else if (o.benchLevel) _replay = new InputReplay(BenchWalk.Build(o.frames ?? BenchWalkFrames), "bench walk");
+        else if (o.benchLevel) _replay = new InputReplay(BenchWalk.Build(o.frames ?? BenchWalkFrames).lines, "bench walk");
         // A replayed tap clicks in the pointer phase of its frame, where the recorded click ran.
         if (_replay is not null) world.UI.pointerPhase += _replay.RunTaps;
         try
         {
-            if (o.recordFile is not null) _recorder = new InputRecorder(new StreamWriter(o.recordFile), o.seed);
-            if (o.traceFile is not null) _trace = new FrameTrace(o.traceFile);
+            if (o.recordFile is not null) _recorder = new InputRecorder(OpenOutput("--record", o.recordFile), o.seed);
+            if (o.traceFile is not null) _trace = new FrameTrace(OpenOutput("--trace", o.traceFile));
+        }
+        catch
+        {
+            _recorder?.Dispose();
+            _replay?.Dispose();
+            throw;
+        }
+        if (_recorder is not null) world.UI.buttonClicked += _recorder.NoteClick;
+    }
+
+    private static StreamWriter OpenOutput(string option, string path)
+    {
+        try
+        {
+            return new StreamWriter(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _recorder?.Dispose();
-            throw new HostException($"cannot write the file '{(_recorder is null ? o.recordFile : o.traceFile)}': {e.Message}");
+            throw new HostException($"{option} '{path}': the file cannot be written: {e.Message}");
         }
-        if (_recorder is not null) world.UI.buttonClicked += _recorder.NoteClick;
     }
 
     /// <summary>Runs one frame of <paramref name="seconds"/>; device input, if any, is already in the raw input.</summary>
@@ -79,6 +92,7 @@ public sealed class FrameDriver : IDisposable
 
     public void Dispose()
     {
+        _replay?.Dispose();
         _recorder?.Dispose();
         _trace?.Dispose();
     }

@@ -2,6 +2,7 @@ using Canopy.Desktop.Demo;
 using Canopy.Desktop.Diagnostics;
 using Canopy.Desktop.Storage;
 using Canopy.Desktop.Cli;
+using Canopy.Desktop.Replay;
 using Canopy.Engine.Audio;
 using Canopy.Engine.Core;
 using Canopy.Game.Scenes;
@@ -19,6 +20,7 @@ public static class GameHost
 
     public static int Run(HostOptions o, DataPaths paths, RunLogSink log)
     {
+        CheckRunFiles(o);
         var content = o.benchDemo ? null : GameSetup.StartLoading();
         try
         {
@@ -35,6 +37,15 @@ public static class GameHost
             // thread, so nothing keeps running behind an exit; its outcome no longer matters then.
             if (content is { IsCompleted: false }) ((IAsyncResult)content).AsyncWaitHandle.WaitOne();
         }
+    }
+
+    /// <summary>Refuses, before anything opens, a file the run could not write at its end and an input
+    /// log with a bad line (read through once, not kept).</summary>
+    private static void CheckRunFiles(HostOptions o)
+    {
+        foreach (var (option, path) in new[] { ("--record", o.recordFile), ("--trace", o.traceFile), ("--state-out", o.stateOutFile), ("--screenshot", o.screenshotFile) })
+            if (path is not null) OutputPath.Check(option, path);
+        if (o.replayFile is not null) InputLog.Check(o.replayFile);
     }
 
     public static string StartupLine(DataPaths paths, string graphics, string audio) =>
@@ -68,6 +79,7 @@ public static class GameHost
         using var driver = new FrameDriver(world, ctx);
         int exit = window is null ? RunHeadless(o, world, driver) : window.Loop(world, driver);
         if (o.stateOutFile is not null) StateSnapshot.Write(o.stateOutFile, world, ctx);
+        ctx.services?.Dispose();
         return exit;
     }
 

@@ -30,6 +30,7 @@ public static class GameSetup
     {
         string root = ContentPaths.Root;
         var assets = loading.GetAwaiter().GetResult();
+        ctx.services = LocalServicesSetup.Install(world, ctx.options, ctx.paths);
         GameBootstrap.Register(world, assets);
 
         var collector = new RenderCollector();

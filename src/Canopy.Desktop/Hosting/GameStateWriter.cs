@@ -30,7 +30,7 @@ public static class GameStateWriter
             switch (value)
             {
                 case int i: json.WriteNumber(field.Name, i); break;
-                case float f: json.WriteNumber(field.Name, f); break;
+                case float f: Diagnostics.StateSnapshot.Number(json, field.Name, f); break;
                 case bool b: json.WriteBoolean(field.Name, b); break;
                 case string s: json.WriteString(field.Name, s); break;
                 case Enum e: json.WriteString(field.Name, e.ToString()); break;

@@ -39,6 +39,9 @@ public sealed class HostContext(HostOptions options, DataPaths paths, IAudioDevi
     /// <summary>Clicks the active, interactable button with this object name; false when there is none.</summary>
     public Func<World, string, bool> tapButton { get; set; } = static (_, _) => false;
 
+    /// <summary>The game's services that hold files or threads (the analytics sink), closed when the run ends.</summary>
+    public IDisposable? services { get; set; }
+
     /// <summary>Starts level N straight away; null when this build has no levels.</summary>
     public Action<World, int>? startLevel { get; set; }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Canopy.Desktop.Hosting;
+using Canopy.Engine.Core;
 using Canopy.Engine.Input;
 
 namespace Canopy.Desktop.Replay;
@@ -40,64 +41,81 @@ public sealed class InputLog
 
     public List<InputLogLine> lines { get; } = new();
 
-    public static InputLog Load(string path)
+    /// <summary>Reads a whole log into memory (for short logs and tests; a replay streams the file with <see cref="Stream"/>).</summary>
+    public static InputLog Parse(string text, string fileName)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        var log = new InputLog();
+        using var reader = new InputLogReader(new StringReader(text), fileName);
+        while (reader.Next() is { } line) log.lines.Add(line);
+        return log;
+    }
+
+    /// <summary>Reads the file through once without keeping it, so a bad line is refused before the run starts.</summary>
+    public static void Check(string path)
+    {
+        using var reader = Open(path);
+        while (reader.Next() is not null) { }
+    }
+
+    /// <summary>The lines of the file, read as they are asked for; memory stays flat whatever the file's size.</summary>
+    public static IEnumerable<InputLogLine> Stream(string path)
+    {
+        using var reader = Open(path);
+        while (reader.Next() is { } line) yield return line;
+    }
+
+    private static InputLogReader Open(string path)
+    {
+        try
+        {
+            return new InputLogReader(new StreamReader(path), path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new HostException($"cannot read the input log '{path}': {e.Message}");
         }
-        return Parse(text, path);
     }
 
-    public static InputLog Parse(string text, string fileName)
+    /// <summary>Parses one line's text; null for a blank or comment line.</summary>
+    internal static InputLogLine? ParseLine(string rawLine, int lineNumber, string fileName, ref int lastFrame)
     {
-        var log = new InputLog();
-        int lineNumber = 0;
-        int lastFrame = -1;
-        foreach (string rawLine in text.Split('\n'))
-        {
-            lineNumber++;
-            int hash = rawLine.IndexOf('#');
-            string content = (hash >= 0 ? rawLine[..hash] : rawLine).Trim();
-            if (content.Length == 0) continue;
-            string[] tokens = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            string where = $"{fileName}:{lineNumber}";
-            if (!int.TryParse(tokens[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
-                throw new InputLogException($"{where}: '{tokens[0]}' is not a frame number (each line starts with a frame of 0 or more)");
-            if (frame <= lastFrame)
-                throw new InputLogException($"{where}: frame {frame} is not after frame {lastFrame} of the line before");
-            lastFrame = frame;
+        int hash = rawLine.IndexOf('#');
+        string content = (hash >= 0 ? rawLine[..hash] : rawLine).Trim();
+        if (content.Length == 0) return null;
+        string[] tokens = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string where = $"{fileName}:{lineNumber}";
+        if (!int.TryParse(tokens[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            throw new InputLogException($"{where}: '{Printable.Escape(tokens[0])}' is not a frame number (each line starts with a frame of 0 or more)");
+        if (frame <= lastFrame)
+            throw new InputLogException($"{where}: frame {frame} is not after frame {lastFrame} of the line before");
+        lastFrame = frame;
 
-            var held = HeldInput.None;
-            var taps = new List<string>();
-            var keys = new List<Key>();
-            for (int i = 1; i < tokens.Length; i++)
+        var held = HeldInput.None;
+        var taps = new List<string>();
+        var keys = new List<Key>();
+        for (int i = 1; i < tokens.Length; i++)
+        {
+            string t = tokens[i];
+            if (t.StartsWith("tap:", StringComparison.Ordinal))
             {
-                string t = tokens[i];
-                if (t.StartsWith("tap:", StringComparison.Ordinal))
-                {
-                    if (t.Length == 4) throw new InputLogException($"{where}: '{t}' names no button (expected tap:NAME)");
-                    taps.Add(t[4..]);
-                }
-                else if (t.StartsWith("key:", StringComparison.Ordinal))
-                {
-                    if (KeyNamed(t[4..]) is not { } key)
-                        throw new InputLogException($"{where}: '{t}' names no key (known keys: {KnownKeys()})");
-                    keys.Add(key);
-                }
-                else if (HeldFlag(t) is { } flag) held |= flag;
-                else
-                    throw new InputLogException($"{where}: '{t}' is not a token (expected left, right, up, down, Jump, Run, Down, Fire, tap:NAME or key:NAME)");
+                if (t.Length == 4) throw new InputLogException($"{where}: '{t}' names no button (expected tap:NAME)");
+                taps.Add(t[4..]);
             }
-            if ((held & (HeldInput.Left | HeldInput.Right)) == (HeldInput.Left | HeldInput.Right))
-                throw new InputLogException($"{where}: 'left' and 'right' cannot be held together (one axis)");
-            if ((held & (HeldInput.Up | HeldInput.Down)) == (HeldInput.Up | HeldInput.Down))
-                throw new InputLogException($"{where}: 'up' and 'down' cannot be held together (one axis)");
-            log.lines.Add(new InputLogLine(frame, held, taps, keys, lineNumber));
+            else if (t.StartsWith("key:", StringComparison.Ordinal))
+            {
+                if (KeyNamed(t[4..]) is not { } key)
+                    throw new InputLogException($"{where}: '{Printable.Escape(t)}' names no key (known keys: {KnownKeys()})");
+                keys.Add(key);
+            }
+            else if (HeldFlag(t) is { } flag) held |= flag;
+            else
+                throw new InputLogException($"{where}: '{Printable.Escape(t)}' is not a token (expected left, right, up, down, Jump, Run, Down, Fire, tap:NAME or key:NAME)");
         }
-        return log;
+        if ((held & (HeldInput.Left | HeldInput.Right)) == (HeldInput.Left | HeldInput.Right))
+            throw new InputLogException($"{where}: 'left' and 'right' cannot be held together (one axis)");
+        if ((held & (HeldInput.Up | HeldInput.Down)) == (HeldInput.Up | HeldInput.Down))
+            throw new InputLogException($"{where}: 'up' and 'down' cannot be held together (one axis)");
+        return new InputLogLine(frame, held, taps, keys, lineNumber);
     }
 
     private static HeldInput? HeldFlag(string token)

@@ -1,3 +1,4 @@
+using Canopy.Engine.Core;
 using Canopy.Engine.Input;
 
 namespace Canopy.Desktop.Replay;
@@ -8,20 +9,41 @@ namespace Canopy.Desktop.Replay;
 /// keys in the raw input. The line's taps wait for the frame's pointer phase (<see cref="RunTaps"/>,
 /// hooked to <see cref="Canopy.Engine.UI.UISystem.pointerPhase"/>), where a recorded pointer click
 /// ran, and go to <see cref="tapButton"/> there. A tap that finds no button ends the run with an error
-/// naming the line. Nothing is allocated per frame.
+/// naming the line. The lines are read as their frames come (a file is streamed, never held whole);
+/// nothing is allocated per frame beyond the lines themselves.
 /// </summary>
-public sealed class InputReplay(InputLog log, string fileName)
+public sealed class InputReplay : IDisposable
 {
     private readonly InputSnapshot _snapshot = new();
-    private int _next;
+    private readonly IEnumerator<InputLogLine> _lines;
+    private readonly string _fileName;
+    private InputLogLine? _upcoming;
+    private bool _ended;
     private InputLogLine? _taps;
     private int _tapFrame;
+
+    public InputReplay(IEnumerable<InputLogLine> lines, string fileName)
+    {
+        _lines = lines.GetEnumerator();
+        _fileName = fileName;
+        Advance();
+    }
+
+    private void Advance()
+    {
+        if (_lines.MoveNext()) _upcoming = _lines.Current;
+        else
+        {
+            _upcoming = null;
+            _ended = true;
+        }
+    }
 
     /// <summary>Clicks the active, interactable interface button with this object name; false when there is none.</summary>
     public Func<string, bool> tapButton { get; set; } = static _ => false;
 
     /// <summary>Whether every line of the log was played.</summary>
-    public bool finished => _next >= log.lines.Count;
+    public bool finished => _ended;
 
     public void Apply(int frame, InputSystem input)
     {
@@ -32,7 +54,11 @@ public sealed class InputReplay(InputLog log, string fileName)
         raw.padConnected = false;
         raw.pointers.Clear();
         InputLogLine? line = null;
-        while (_next < log.lines.Count && log.lines[_next].frame <= frame) line = log.lines[_next++];
+        while (_upcoming is { } next && next.frame <= frame)
+        {
+            line = next;
+            Advance();
+        }
         if (line is null) return;
         ReplayState.ToSnapshot(line.held, _snapshot);
         input.Inject(_snapshot);
@@ -54,6 +80,8 @@ public sealed class InputReplay(InputLog log, string fileName)
         _taps = null;
         foreach (string name in line.taps)
             if (!tapButton(name))
-                throw new InputLogException($"{fileName}:{line.lineNumber}: 'tap:{name}' found no active, interactable button named '{name}' at frame {_tapFrame}");
+                throw new InputLogException($"{_fileName}:{line.lineNumber}: 'tap:{Printable.Escape(name)}' found no active, interactable button named '{Printable.Escape(name)}' at frame {_tapFrame}");
     }
+
+    public void Dispose() => _lines.Dispose();
 }

@@ -64,7 +64,8 @@ public sealed class VirtualCamera : Behaviour
         var target = Follow;
         if (target == null) return;
         var p = transform.position;
-        var t = target.position;
+        // The drawn place of the target, so the view moves as smoothly as the target is drawn.
+        var t = gameObject.world.Interpolation.DrawPosition(target);
         float goalX = t.X + followOffset.X, goalY = t.Y + followOffset.Y;
         if (_snapPending)
         {

@@ -26,6 +26,11 @@ public sealed class Transform : Component
     internal int colliderCount;
     /// <summary>Waiting in the physics world's list of moved transforms.</summary>
     internal bool physicsQueued;
+    /// <summary>Components that want this transform drawn between fixed steps (see <see cref="FrameInterpolation"/>).</summary>
+    internal int interpolationUsers;
+    internal int interpolationSlot = -1;
+    /// <summary>Position at the start and at the end of the last fixed step, while tracked.</summary>
+    internal Vector3 stepFrom, stepTo;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private float _worldZ;
     private float _worldRotation;

@@ -26,7 +26,9 @@ namespace Canopy.Engine.Core;
 /// during this pass start on the next frame.</item>
 /// <item>Zero or more fixed steps of <see cref="TimeState.fixedDeltaTime"/> of scaled time from an
 /// accumulator capped at <see cref="TimeState.maximumFixedStepsPerFrame"/> (the backlog beyond the cap
-/// is dropped): FixedUpdate, then the physics step (bodies, character motors), then trigger
+/// is dropped): FixedUpdate, then the tweens that move bodies, then the physics step (kinematic
+/// bodies first, then the other bodies, then character motors; see
+/// <see cref="Canopy.Engine.Physics.PhysicsWorld"/>), then trigger
 /// enter/stay/exit callbacks, then the post-physics point (PostPhysicsUpdate), where the motors' state
 /// of this step is final and their step edges hold, then coroutines waiting for a fixed step. A
 /// landing or bumped ceiling is also latched for the frame
@@ -35,15 +37,19 @@ namespace Canopy.Engine.Core;
 /// of 0 set during a step ends the frame's steps.</item>
 /// <item>Pointer events of the interface (button presses), then Update, then coroutines and Invoke
 /// timers that are due, then delayed destructions that are due.</item>
-/// <item>Tweens advance (scaled or real time, per tween).</item>
+/// <item>Tweens advance (scaled or real time, per tween), except the moves of bodies, which advanced
+/// in the fixed steps.</item>
 /// <item>LateUpdate (the parallax runs here, after the camera moved), then end-of-frame coroutines.</item>
 /// <item>Objects destroyed during the frame are removed (OnDisable, then OnDestroy); a requested scene
 /// load happens here and its objects start on the next frame.</item>
+/// <item>The host collects the draw list (<see cref="Canopy.Engine.Rendering.RenderCollector"/>): bodies,
+/// motors and cameras moved by the fixed steps are drawn at the frame's fraction between their last
+/// two step positions (<see cref="FrameInterpolation"/>); the state the game reads stays the
+/// fixed-step state.</item>
 /// </list>
 /// Objects created during a frame get Awake and OnEnable at once and Start on the next frame. A
 /// behaviour that becomes live while its hook list is being walked joins that list from its next walk,
 /// so no hook runs twice in one frame.
-/// The host then collects the draw list from the live scene.
 /// </summary>
 public sealed class World
 {
@@ -69,6 +75,7 @@ public sealed class World
     public VirtualCameraRegistry Cameras { get; }
     public PlatformServices Platform { get; }
     public PrefabPools Pools { get; } = new();
+    public FrameInterpolation Interpolation { get; } = new();
 
     /// <summary>The persistent key-value store; an in-memory store until the host installs its file store.</summary>
     public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
@@ -140,9 +147,11 @@ public sealed class World
                 t.fixedStepCount++;
                 t.fixedTimeAsDouble += fixedDt;
                 t.inFixedTimeStep = true;
+                Interpolation.BeginStep();
                 try
                 {
                     Lifecycle.RunFixedUpdate();
+                    Tweens.AdvanceFixed(t.fixedDeltaTime);
                     Physics.Step(t.fixedDeltaTime);
                     Physics.DispatchTriggers();
                     Lifecycle.RunPostPhysicsUpdate();
@@ -151,6 +160,7 @@ public sealed class World
                 finally
                 {
                     t.inFixedTimeStep = false;
+                    Interpolation.EndStep();
                 }
                 // A pause set during the step stops the steps at once; the rest of the frame's backlog is dropped.
                 if (t.timeScale == 0f)
@@ -161,6 +171,7 @@ public sealed class World
             }
             if (steps == t.maximumFixedStepsPerFrame && t.accumulator > t.fixedDeltaTime) t.accumulator = t.fixedDeltaTime * 0.5;
         }
+        Interpolation.SetAlpha(t.accumulator, t.fixedDeltaTime);
         t.timeAsDouble += t.frameDeltaTime;
 
         // 4. pointer events, Update, coroutines, Invoke

@@ -12,10 +12,13 @@ namespace Canopy.Engine.Physics;
 /// step left it; FixedUpdate runs before the step and sees the previous one. Code that runs once a
 /// frame reacts to a landing or a bumped head through the frame latches
 /// (<see cref="CharacterMotorState.LandedThisFrame"/>), code that runs every step through the step
-/// edges at the post-physics point.
+/// edges at the post-physics point. The object is drawn between its last two step positions
+/// (<see cref="FrameInterpolation"/>).
 ///
-/// Requires a <see cref="BoxCollider2D"/> on the same object. Each step: ride the surface stood on by
-/// its movement since the last step, apply gravity (and the slow-fall factor), clamp to the maximum
+/// Requires a <see cref="BoxCollider2D"/> on the same object. Each step (motors step after the
+/// bodies, and a motor standing on another motor after that one; see <see cref="PhysicsWorld"/>): ride
+/// the surface stood on by its movement since the last step, be pushed out of a moving solid (a
+/// kinematic body or a moving-platform collider) that came into the box, apply gravity (and the slow-fall factor), clamp to the maximum
 /// velocity, then move in a horizontal pass and a vertical pass of ray fans cast from inside the box by
 /// <see cref="SkinWidth"/>. Slopes up to the limit are climbed (the first horizontal ray reads the
 /// slope) and descended without leaving the ground (a ray under the back foot); steeper ones are walls.
@@ -28,6 +31,12 @@ public sealed class CharacterMotor : Behaviour
 {
     /// <summary>How far inside the box the rays start, so a motor resting on a surface still hits it.</summary>
     public const float SkinWidth = 0.02f;
+    /// <summary>Overlap with a moving solid below which the motor counts as touching, not inside
+    /// (float noise of a box resting flush against another).</summary>
+    private const float PushOutTolerance = 1e-4f;
+    /// <summary>Passes of the push out of moving solids; two solids closing in on the motor from both
+    /// sides can leave it inside one of them after these, and it is not pushed further.</summary>
+    private const int MaxPushOutPasses = 3;
     /// <summary>Wanted distance between neighbouring rays of a fan.</summary>
     private const float TargetRaySpacing = 0.25f;
     private const int MinRays = 3;
@@ -44,6 +53,13 @@ public sealed class CharacterMotor : Behaviour
     private float _fallSlowFactor;
     private Transform? _carrier;
     private Vector3 _carrierLastPosition;
+    private Collider2D? _carrierSource;
+    private readonly List<int> _overlaps = new();
+
+    /// <summary>The motor this one stands on, if its ground is another motor's object; it steps first.</summary>
+    internal CharacterMotor? carrierMotor;
+    /// <summary>Motors below this one in its chain of carriers, for this step's order.</summary>
+    internal int rideDepth;
     private GameObject? _frictionSource;
     private SurfaceModifier? _surface;
 
@@ -116,7 +132,11 @@ public sealed class CharacterMotor : Behaviour
     public void DisableMovingPlatformsCollisions(float duration) => _movingOffTimer = MathF.Max(_movingOffTimer, duration);
 
     /// <summary>Stops riding the surface stood on; it carries the motor again once the motor lands on it anew.</summary>
-    public void DetachFromMovingPlatform() => _carrier = null;
+    public void DetachFromMovingPlatform()
+    {
+        _carrier = null;
+        carrierMotor = null;
+    }
 
     /// <summary>While falling, the vertical speed is multiplied by <paramref name="factor"/> every step; 0 falls normally.</summary>
     public void SlowFall(float factor) => _fallSlowFactor = factor;
@@ -143,11 +163,16 @@ public sealed class CharacterMotor : Behaviour
         RecalculateRays();
     }
 
-    protected internal override void OnEnable() => gameObject.world.Physics.AddMotor(this);
+    protected internal override void OnEnable()
+    {
+        gameObject.world.Physics.AddMotor(this);
+        gameObject.world.Interpolation.Track(transform);
+    }
 
     protected internal override void OnDisable()
     {
         gameObject.world.Physics.RemoveMotor(this);
+        gameObject.world.Interpolation.Untrack(transform);
         State.ClearLatches();
     }
 
@@ -170,6 +195,7 @@ public sealed class CharacterMotor : Behaviour
         State.WasGroundedLastFrame = State.IsCollidingBelow;
         _slopeAngleOld = State.SlopeAngle;
         RideCarrier();
+        if (_collisionsOn) PushOutOfMovingSolids();
 
         var speed = Speed;
         speed.Y += p.Gravity * dt;
@@ -192,12 +218,53 @@ public sealed class CharacterMotor : Behaviour
         if (_carrier is null) return;
         if (_carrier == null || (_movingOffTimer > 0f && IsMovingLayer(_carrier.gameObject.layer)))
         {
-            _carrier = null;
+            DetachFromMovingPlatform();
             return;
         }
         var now = _carrier.position;
         var moved = now - _carrierLastPosition;
         if (moved.X != 0f || moved.Y != 0f) transform.position += new Vector3(moved.X, moved.Y, 0f);
+    }
+
+    /// <summary>
+    /// A solid that moved into the motor this step (a kinematic body, or a collider on a moving-platform
+    /// layer) pushes it out along the shortest way, so a wall sliding sideways shoves the motor along
+    /// instead of ending up around it, where the ray fans (which start inside the box) would miss it and
+    /// take it for ground. One-way platforms never push: they are passed from below.
+    /// </summary>
+    private void PushOutOfMovingSolids()
+    {
+        var physics = gameObject.world.Physics;
+        int mask = (PlatformMask | MovingPlatformMask) & physics.Layers.GetLayerCollisionMask(gameObject.layer);
+        if (_movingOffTimer > 0f) mask &= ~MovingPlatformMask;
+        if (mask == 0 || _box!.proxyCount == 0) return;
+        physics.SyncTransforms();
+        var filter = new QueryFilter { layerMask = mask, useTriggers = false, ignoreUnder = transform };
+        for (int pass = 0; pass < MaxPushOutPasses; pass++)
+        {
+            var own = physics.grid[_box!.proxies[0]].shape;
+            physics.grid.Query(own.aabb, ref filter, _overlaps);
+            bool pushed = false;
+            for (int i = 0; i < _overlaps.Count; i++)
+            {
+                var proxy = physics.grid[_overlaps[i]];
+                if (!PushesMotors(proxy.collider!)) continue;
+                if (!ShapeMath.Penetration(own, proxy.shape, out var normal, out float depth) || depth <= PushOutTolerance) continue;
+                var push = normal * depth;
+                transform.position += new Vector3(push, 0f);
+                physics.TranslateCollider(_box, push);
+                own = physics.grid[_box.proxies[0]].shape;
+                pushed = true;
+            }
+            if (!pushed) return;
+        }
+    }
+
+    private bool PushesMotors(Collider2D c)
+    {
+        var body = c.attachedRigidbody;
+        if (body is not null && body.bodyType == RigidbodyType2D.Kinematic) return true;
+        return (MovingPlatformMask & (1 << c.gameObject.layer)) != 0;
     }
 
     private bool IsMovingLayer(int layer) => ((MovingPlatformMask | MovingOneWayPlatformMask) & (1 << layer)) != 0;
@@ -368,5 +435,10 @@ public sealed class CharacterMotor : Behaviour
 
         _carrier = _ground?.transform;
         if (_carrier is not null) _carrierLastPosition = _carrier.position;
+        if (!ReferenceEquals(_ground, _carrierSource))
+        {
+            _carrierSource = _ground;
+            carrierMotor = _ground?.GetComponent<CharacterMotor>();
+        }
     }
 }

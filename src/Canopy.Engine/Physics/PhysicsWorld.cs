@@ -9,11 +9,18 @@ namespace Canopy.Engine.Physics;
 /// <see cref="Step"/> then <see cref="DispatchTriggers"/> in every fixed step; <see cref="Physics2D"/>
 /// forwards the game's static calls here.
 ///
-/// A step: colliders catch up with transforms that moved since the last step, rigid bodies move
-/// (dynamic ones fall and are pushed out of solid colliders), then character motors move, in the order
-/// they were enabled. Colliders follow their transforms lazily: a moved transform with colliders queues
-/// itself, and every query or step first brings the queued colliders up to date, so queries made in
-/// Update see the positions set in Update.
+/// A step, in this order: colliders catch up with transforms that moved since the last step; kinematic
+/// bodies move (by <see cref="Rigidbody2D.MovePosition"/>, which tweens of a body feed, or by their
+/// velocity), so every moving solid is in its new place before anything rests on it or is pushed by
+/// it; then the other bodies (dynamic ones fall and are pushed out of solid colliders); then the
+/// character motors. Motors step in the order they were enabled, except that a motor standing on
+/// another motor steps after it, so a rider always moves with its carrier's move of the same step.
+/// Each motor first rides the surface it stood on by that surface's move, then is pushed out of any
+/// moving solid that came into it, then moves by its own speed.
+///
+/// Colliders follow their transforms lazily: a moved transform with colliders queues itself, and
+/// every query or step first brings the queued colliders up to date, so queries made in Update see
+/// the positions set in Update.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -24,6 +31,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider2D> _changedShapes = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<CharacterMotor> _motors = new();
+    /// <summary>This step's order of the motors (carriers before their riders); rebuilt every step.</summary>
+    private readonly List<CharacterMotor> _motorOrder = new();
     private int _nextColliderId;
 
     public PhysicsWorld(World world)
@@ -47,10 +56,35 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         SyncTransforms();
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Simulate(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].bodyType == RigidbodyType2D.Kinematic) _bodies[i].Simulate(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].bodyType != RigidbodyType2D.Kinematic) _bodies[i].Simulate(dt);
         SyncTransforms();
-        for (int i = 0; i < _motors.Count; i++) _motors[i].PhysicsStep(dt);
+        OrderMotors();
+        for (int i = 0; i < _motorOrder.Count; i++) _motorOrder[i].PhysicsStep(dt);
+        _motorOrder.Clear();
         SyncTransforms();
+    }
+
+    /// <summary>Longest chain of motors standing on motors that the step order follows; a longer (or
+    /// circular) chain steps in enable order beyond this depth.</summary>
+    private const int MaxRideChain = 8;
+
+    /// <summary>Enable order, then a stable sort by how many motors each one stands on in a chain.</summary>
+    private void OrderMotors()
+    {
+        _motorOrder.Clear();
+        for (int i = 0; i < _motors.Count; i++)
+        {
+            var m = _motors[i];
+            int depth = 0;
+            for (var c = m.carrierMotor; c is not null && depth < MaxRideChain; c = c.carrierMotor) depth++;
+            m.rideDepth = depth;
+            int at = _motorOrder.Count;
+            while (at > 0 && _motorOrder[at - 1].rideDepth > depth) at--;
+            _motorOrder.Insert(at, m);
+        }
     }
 
     /// <summary>Compares this step's trigger overlaps with the last step's and sends enter/stay/exit.</summary>

@@ -10,7 +10,8 @@ namespace Canopy.Engine.Physics;
 /// (colliders without a body, and static or kinematic bodies), losing the velocity into the surface and
 /// sliding with Coulomb friction; dynamic bodies do not collide with each other and never turn.
 /// Kinematic bodies move by their velocity or <see cref="MovePosition"/>; static bodies stay put.
-/// The colliders on its object and below it belong to it.
+/// The colliders on its object and below it belong to it. It is drawn between its last two fixed-step
+/// positions (see <see cref="FrameInterpolation"/>).
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
@@ -76,7 +77,11 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Colliders attached to this body.</summary>
     public int attachedColliderCount => _colliders.Count;
 
-    /// <summary>Moves the body to <paramref name="target"/> during the next physics step.</summary>
+    /// <summary>Moves the body to <paramref name="target"/> during the next physics step. This is how a
+    /// moving platform moves: a kinematic body given its next place from FixedUpdate (or by a tween of
+    /// its object, which feeds this every step) moves inside the step, before the motors that ride it
+    /// or that it pushes. A platform whose transform is set in Update instead is seen by its riders
+    /// only at the next step.</summary>
     public void MovePosition(Vector2 target)
     {
         _moveTarget = target;
@@ -114,9 +119,17 @@ public sealed class Rigidbody2D : Behaviour
     public int Cast(Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity) =>
         Cast(direction, new ContactFilter2D { useTriggers = gameObject.world.Physics.queriesHitTriggers }, results, distance);
 
-    protected internal override void OnEnable() => gameObject.world.Physics.AddBody(this);
+    protected internal override void OnEnable()
+    {
+        gameObject.world.Physics.AddBody(this);
+        gameObject.world.Interpolation.Track(transform);
+    }
 
-    protected internal override void OnDisable() => gameObject.world.Physics.RemoveBody(this);
+    protected internal override void OnDisable()
+    {
+        gameObject.world.Physics.RemoveBody(this);
+        gameObject.world.Interpolation.Untrack(transform);
+    }
 
     internal void AttachCollider(Collider2D c)
     {

@@ -39,6 +39,23 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>A camera moved in the fixed step (a follow in FixedUpdate) frames the drawn scene
+    /// between its step positions, like the bodies it follows; one moved in LateUpdate is drawn where
+    /// it is.</summary>
+    protected internal override void OnEnable() => gameObject.world.Interpolation.Track(transform);
+
+    protected internal override void OnDisable() => gameObject.world.Interpolation.Untrack(transform);
+
+    /// <summary>Where the drawn view is centred this frame (see <see cref="FrameInterpolation"/>), shake included.</summary>
+    public Vector2 drawnViewCenter
+    {
+        get
+        {
+            var p = gameObject.world.Interpolation.DrawPosition(transform);
+            return new Vector2(p.X, p.Y) + shakeOffset;
+        }
+    }
+
     public Vector2 viewCenter
     {
         get

@@ -9,8 +9,9 @@ namespace Canopy.Engine.Rendering;
 /// come from the world's live renderers (sprites, particle effects, trails), culled against the
 /// camera view grown by <see cref="cullMargin"/>, and sorted back to front by sorting layer, sorting
 /// order and creation of the renderer; the commands of one renderer keep the order it emitted them. The
-/// interface's commands follow. Buffers are kept between frames, so a steady-state frame allocates
-/// nothing.
+/// interface's commands follow. The camera view and the renderers of bodies and motors are placed
+/// between their last two fixed-step positions (<see cref="FrameInterpolation"/>), so motion is smooth
+/// at any display rate. Buffers are kept between frames, so a steady-state frame allocates nothing.
 /// </summary>
 public sealed class RenderCollector
 {
@@ -18,6 +19,7 @@ public sealed class RenderCollector
     private Renderer[] _order = new Renderer[512];
     private List<DrawCommand>? _output;
     private Vector2 _cullMin, _cullMax;
+    private FrameInterpolation? _interpolation;
 
     /// <summary>World units added on every side of the camera view before culling, so that sprites
     /// whose bounds are estimated (rotated ones) and motion within the frame never pop at the edge.</summary>
@@ -46,17 +48,18 @@ public sealed class RenderCollector
         }
         else
         {
+            var center = camera.drawnViewCenter;
             list.camera = new CameraView
             {
-                center = camera.viewCenter,
+                center = center,
                 orthographicSize = camera.orthographicSize,
                 aspect = camera.aspect,
                 background = camera.backgroundColor,
             };
-            var (min, max) = camera.ViewBounds();
-            var margin = new Vector2(cullMargin, cullMargin);
-            _cullMin = min - margin;
-            _cullMax = max + margin;
+            var margin = new Vector2(camera.halfWidth + cullMargin, camera.orthographicSize + cullMargin);
+            _cullMin = center - margin;
+            _cullMax = center + margin;
+            _interpolation = world.Interpolation;
             CollectWorld(world.Rendering, list.world);
         }
 
@@ -101,6 +104,11 @@ public sealed class RenderCollector
         }
     }
 
+    /// <summary>Corners of this frame's culling rectangle (the camera view grown by the margin), for
+    /// renderers that pick their visible part themselves (tile layers).</summary>
+    internal Vector2 cullMin => _cullMin;
+    internal Vector2 cullMax => _cullMax;
+
     /// <summary>Whether an axis-aligned box from <paramref name="min"/> to <paramref name="max"/> meets the culling rectangle.</summary>
     internal bool BoxVisible(Vector2 min, Vector2 max) =>
         max.X >= _cullMin.X && min.X <= _cullMax.X && max.Y >= _cullMin.Y && min.Y <= _cullMax.Y;
@@ -121,6 +129,10 @@ public sealed class RenderCollector
         var half = new Vector2(r, r);
         return BoxVisible(position - half, position + half);
     }
+
+    /// <summary>Where a renderer's object is drawn this frame: between its last two fixed-step
+    /// positions when it is (or hangs under) a body, motor or camera moved by the steps.</summary>
+    internal Vector3 DrawPosition(Transform t) => _interpolation?.DrawPosition(t) ?? t.position;
 
     /// <summary>Appends one world command (renderers call this in draw order from their Collect).</summary>
     internal void Add(in DrawCommand command) => _output!.Add(command);

@@ -21,7 +21,7 @@ public sealed class SpriteRenderer : Renderer
         var s = sprite;
         if (s is null || color.a <= 0f) return false;
         var t = transform;
-        var p3 = t.position;
+        var p3 = collector.DrawPosition(t);
         var scale = t.lossyScale;
         var size = s.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         float reach = size.X + size.Y;
@@ -35,7 +35,7 @@ public sealed class SpriteRenderer : Renderer
         if (s is null || tint.a <= 0f) return;
 
         var t = transform;
-        var p3 = t.position;
+        var p3 = collector.DrawPosition(t);
         var scale = t.lossyScale;
         var size = s.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (size.X <= 0f || size.Y <= 0f) return;

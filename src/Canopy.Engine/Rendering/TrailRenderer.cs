@@ -80,7 +80,7 @@ public sealed class TrailRenderer : Renderer
         while (_count > 0 && _now - _points[Slot(0)].born >= time) _count--;
 
         if (!emitting) return;
-        var p3 = transform.position;
+        var p3 = gameObject.world.Interpolation.DrawPosition(transform);
         var p = new Vector2(p3.X, p3.Y);
         if (_count > 0 && Vector2.DistanceSquared(_points[Slot(_count - 1)].position, p) < minVertexDistance * minVertexDistance) return;
         _points[_head] = new Point { position = p, born = _now };
@@ -100,7 +100,7 @@ public sealed class TrailRenderer : Renderer
         if (emitting)
         {
             ref readonly var last = ref _points[Slot(_count - 1)];
-            var p3 = transform.position;
+            var p3 = collector.DrawPosition(transform);
             var head = new Vector2(p3.X, p3.Y);
             if (head != last.position) AddSegment(collector, last.position, head, (_now - last.born) * 0.5f, sortKey);
         }

@@ -3,13 +3,24 @@ using System.Globalization;
 namespace Canopy.Engine.Storage;
 
 /// <summary>
-/// A persistent store of integers, floats and texts under non-empty text keys. Every set is durable
-/// when it returns. Reading a key with another type than it was written with returns the caller's
-/// default. <see cref="PlayerPrefs"/> reads the running world's store; the host installs the file
-/// store, tests an in-memory one.
+/// A persistent store of integers, floats and texts under non-empty text keys. While
+/// <see cref="saveProblem"/> is null every set is durable when it returns; when the store cannot
+/// write, a set still takes effect for this run and <see cref="saveProblem"/> says why it is not
+/// saved. Reading a key with another type than it was written with returns the caller's default.
+/// <see cref="PlayerPrefs"/> reads the running world's store; the host installs the file store,
+/// tests an in-memory one.
 /// </summary>
 public interface IKeyValueStore : IDisposable
 {
+    /// <summary>Null while changes are saved; otherwise, in plain words, why they are kept in memory only.</summary>
+    string? saveProblem => null;
+
+    /// <summary>Null when the stored entries were read; otherwise why none could be (the store then starts empty).</summary>
+    string? loadProblem => null;
+
+    /// <summary>Where a damaged file was moved on opening, if one was.</summary>
+    string? setAsidePath => null;
+
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     float GetFloat(string key, float defaultValue = 0f);
@@ -23,7 +34,8 @@ public interface IKeyValueStore : IDisposable
     IReadOnlyList<StoreEntry> Entries();
 
     /// <summary>Writes <paramref name="entries"/> in one commit; with <paramref name="replaceAll"/> every
-    /// other key is deleted in the same commit (a restore). Either all of it lands or none.</summary>
+    /// other key is deleted in the same commit (a restore). Either all of it lands or none: when it
+    /// cannot be saved an <see cref="IOException"/> says why and the store is unchanged.</summary>
     void SetAll(IReadOnlyList<StoreEntry> entries, bool replaceAll);
 }
 

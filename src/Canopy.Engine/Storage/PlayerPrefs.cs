@@ -15,4 +15,10 @@ public static class PlayerPrefs
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
+
+    /// <summary>Null while changes are saved; otherwise why they are kept for this run only.</summary>
+    public static string? saveProblem => S.saveProblem;
+
+    /// <summary>Where a damaged store file was moved when the store opened, if one was.</summary>
+    public static string? setAsidePath => S.setAsidePath;
 }

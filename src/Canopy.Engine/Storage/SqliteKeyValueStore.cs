@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Canopy.Engine.Core;
 using Microsoft.Data.Sqlite;
 
@@ -5,19 +6,35 @@ namespace Canopy.Engine.Storage;
 
 /// <summary>
 /// The persistent store of the game: one SQLite file in the data directory, in WAL mode, where every
-/// set is its own committed transaction before it returns (durable against a killed process; see
-/// the synchronous setting in <see cref="OpenFile"/> for a power cut). Reads come from a write-through copy in
-/// memory and cost no I/O. The host creates one at start-up and installs it as <see cref="World.Store"/>.
+/// set is committed before it returns (durable against a killed process; see the synchronous setting
+/// in <see cref="OpenFile"/> for a power cut). Reads come from a write-through copy in memory and cost
+/// no I/O. The host creates one at start-up and installs it as <see cref="World.Store"/>.
 ///
-/// Opening never fails on the file's account: a damaged file or one that is not a store is moved aside
-/// under a timestamped name (never deleted or overwritten) and the store starts empty; a file that
-/// cannot be opened at all (no permission, locked) is left alone and this run keeps its entries in
-/// memory only (<see cref="isPersistent"/> is false). Either case writes one error line to the debug log.
+/// Opening never fails on the file's account. A damaged file or one that is not a store is moved
+/// aside under a timestamped name (never deleted or overwritten); every row that still reads is
+/// carried over into the new store. A file that cannot be opened at all (no permission, a directory,
+/// in use by another running copy past the busy wait) is left alone and this run keeps its entries in
+/// memory only.
+///
+/// A write that fails (read-only file, full disk, another copy holding the file) never throws: the
+/// change takes effect in memory, <see cref="saveProblem"/> says why it is not saved, and one error
+/// line goes to the debug log. Unsaved changes are written with the next write that succeeds (retried
+/// at most every <see cref="RetryInterval"/>, so a locked file does not stall every set); the line
+/// "saved again" is logged then. Only <see cref="SetAll"/>, a restore, reports failure by throwing.
 /// Safe to call from several threads; the game calls it from the frame loop.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "prefs.sqlite";
+
+    /// <summary>How long a write waits for another connection's lock before it counts as failed.</summary>
+    public const int DefaultBusyTimeoutSeconds = 2;
+
+    /// <summary>While writes fail, how often a new set tries the file again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(5);
+
+    /// <summary>The retry interval of this store (tests shorten it).</summary>
+    internal TimeSpan retryInterval = RetryInterval;
 
     private const string UpsertSql =
         "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -25,78 +42,81 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private readonly Lock _gate = new();
     private readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert, _delete, _deleteAll;
-    private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue, _deleteKey;
+    /// <summary>Changes made in memory and not yet in the file: an entry to write, or null for a deletion.</summary>
+    private readonly Dictionary<string, StoreEntry?> _unsaved = new(StringComparer.Ordinal);
+    private readonly SqliteConnection? _connection;
+    private readonly SqliteCommand? _upsert, _delete, _deleteAll;
+    private readonly SqliteParameter? _upsertKey, _upsertKind, _upsertValue, _deleteKey;
+    private long _nextRetry;
     private bool _disposed;
 
     /// <summary>The store file.</summary>
     public string path { get; }
 
-    /// <summary>False when the file could not be used and this run keeps its entries in memory only.</summary>
-    public bool isPersistent { get; }
+    /// <summary>True while every change is saved to the file.</summary>
+    public bool isPersistent => saveProblem is null;
 
-    /// <summary>Where a damaged or foreign file found at <see cref="path"/> was moved on opening, if one was.</summary>
+    public string? saveProblem { get; private set; }
+
+    public string? loadProblem { get; }
+
     public string? setAsidePath { get; }
 
     /// <summary>Opens (or creates) the store file <see cref="DefaultFileName"/> in <paramref name="dataDirectory"/>.</summary>
     public static SqliteKeyValueStore OpenInDirectory(string dataDirectory) =>
         new(Path.Combine(dataDirectory, DefaultFileName));
 
-    public SqliteKeyValueStore(string path)
+    public SqliteKeyValueStore(string path, int busyTimeoutSeconds = DefaultBusyTimeoutSeconds)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         this.path = Path.GetFullPath(path);
-        SqliteConnection? connection = null;
-        try
+        var inspection = SqliteStoreFile.Inspect(this.path, busyTimeoutSeconds);
+        foreach (var entry in inspection.entries) _entries[entry.key] = entry;
+        switch (inspection.verdict)
         {
-            var inspection = SqliteStoreFile.Inspect(this.path);
-            switch (inspection.verdict)
-            {
-                case SqliteStoreFile.Verdict.Unavailable:
-                    Debug.LogError($"store file \"{this.path}\" cannot be opened ({inspection.reason}); it is left as it is and this run keeps the player's progress in memory only");
-                    break;
-                case SqliteStoreFile.Verdict.Bad:
-                    setAsidePath = SetAside(inspection.reason);
-                    if (setAsidePath is not null) connection = OpenFile(fresh: true);
-                    break;
-                case SqliteStoreFile.Verdict.Store:
-                    // Loaded even when the file cannot be written: the run shows the player's progress.
-                    foreach (var entry in inspection.entries) _entries[entry.key] = entry;
-                    connection = OpenFile(fresh: false);
-                    break;
-                default:
-                    connection = OpenFile(fresh: true);
-                    break;
-            }
-            isPersistent = connection is not null;
-            connection ??= OpenMemoryOnly();
+            case SqliteStoreFile.Verdict.Unavailable:
+                loadProblem = saveProblem = inspection.reason;
+                Debug.LogError($"store file \"{this.path}\" cannot be opened: {inspection.reason}; it is left as it is and this run keeps the player's progress in memory only");
+                break;
+            case SqliteStoreFile.Verdict.Bad:
+                setAsidePath = SetAside(inspection.reason, inspection.entries.Count);
+                if (setAsidePath is not null)
+                {
+                    _connection = OpenFile(fresh: true, busyTimeoutSeconds);
+                    foreach (var entry in inspection.entries) _unsaved[entry.key] = entry;
+                }
+                else saveProblem = "the damaged store file could not be moved aside";
+                break;
+            case SqliteStoreFile.Verdict.Store:
+                // Loaded even when the file cannot be written: the run shows the player's progress.
+                _connection = OpenFile(fresh: false, busyTimeoutSeconds);
+                break;
+            default:
+                _connection = OpenFile(fresh: true, busyTimeoutSeconds);
+                break;
+        }
+        if (_connection is null) return;
 
-            _connection = connection;
-            _upsert = Prepare(UpsertSql);
-            _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-            _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
-            _upsert.Prepare();
-            _delete = Prepare("DELETE FROM entries WHERE key = $key;");
-            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-            _delete.Prepare();
-            _deleteAll = Prepare("DELETE FROM entries;");
-            _deleteAll.Prepare();
-        }
-        catch
-        {
-            connection?.Dispose();
-            throw;
-        }
+        _upsert = Prepare(_connection, UpsertSql);
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        _upsert.Prepare();
+        _delete = Prepare(_connection, "DELETE FROM entries WHERE key = $key;");
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _delete.Prepare();
+        _deleteAll = Prepare(_connection, "DELETE FROM entries;");
+        _deleteAll.Prepare();
+        if (_unsaved.Count > 0) lock (_gate) SaveUnsaved();
     }
 
-    private string? SetAside(string reason)
+    private string? SetAside(string reason, int salvaged)
     {
         try
         {
             string target = SqliteStoreFile.MoveAside(path, DateTime.UtcNow);
-            Debug.LogError($"store file \"{path}\" cannot be read as a store: {reason}; kept it as \"{target}\" (with any -wal/-shm files) and started with an empty store");
+            string carried = salvaged == 0 ? "started with an empty store" : $"carried the {salvaged} entries that still read over into a new store";
+            Debug.LogError($"store file \"{path}\" cannot be read as a store: {reason}; kept it as \"{target}\" (with any -wal/-shm files) and {carried}");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -106,14 +126,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Opens the file for writing in WAL mode; null (after logging) when that fails.</summary>
-    private SqliteConnection? OpenFile(bool fresh)
+    /// <summary>Opens the file for writing in WAL mode; null (after logging, with <see cref="saveProblem"/> set) when that fails.</summary>
+    private SqliteConnection? OpenFile(bool fresh, int busyTimeoutSeconds)
     {
         SqliteConnection? connection = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            connection = SqliteStoreFile.Connect(path, SqliteOpenMode.ReadWriteCreate);
+            connection = SqliteStoreFile.Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeoutSeconds);
             // SQLite quietly opens a file it may not write read-only; every set would then fail.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new UnauthorizedAccessException("the file is read-only");
@@ -128,16 +148,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             connection?.Dispose();
-            Debug.LogError($"store file \"{path}\" cannot be opened for writing ({e.Message}); this run keeps the player's progress in memory only");
+            saveProblem = e is SqliteException se ? SqliteStoreFile.Describe(se) : e.Message.TrimEnd('.');
+            Debug.LogError($"store file \"{path}\" cannot be opened for writing ({saveProblem}); this run keeps the player's progress in memory only");
             return null;
         }
-    }
-
-    private static SqliteConnection OpenMemoryOnly()
-    {
-        var connection = SqliteStoreFile.Connect(":memory:", SqliteOpenMode.Memory);
-        CreateSchema(connection);
-        return connection;
     }
 
     private static void CreateSchema(SqliteConnection connection)
@@ -158,9 +172,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         command.ExecuteNonQuery();
     }
 
-    private SqliteCommand Prepare(string sql)
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql)
     {
-        var command = _connection.CreateCommand();
+        var command = connection.CreateCommand();
         command.CommandText = sql;
         return command;
     }
@@ -217,10 +231,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (!_entries.ContainsKey(key)) return;
-            _deleteKey.Value = key;
-            Commit(_delete, key);
-            _entries.Remove(key);
+            if (!_entries.Remove(key)) return;
+            _unsaved[key] = null;
+            TrySave();
         }
     }
 
@@ -238,12 +251,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_connection is null)
+                throw new IOException($"store file \"{path}\": {entries.Count} entries could not be written ({saveProblem}); the store is unchanged");
             try
             {
                 using var transaction = _connection.BeginTransaction();
-                _upsert.Transaction = transaction;
-                _deleteAll.Transaction = transaction;
+                _upsert!.Transaction = transaction;
+                _delete!.Transaction = transaction;
+                _deleteAll!.Transaction = transaction;
                 if (replaceAll) _deleteAll.ExecuteNonQuery();
+                else WriteUnsaved();
                 for (int i = 0; i < entries.Count; i++)
                 {
                     Bind(entries[i]);
@@ -253,75 +270,158 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             }
             catch (SqliteException e)
             {
-                throw new IOException($"store file \"{path}\": could not write {entries.Count} entries ({e.Message}); the store is unchanged", e);
+                throw new IOException($"store file \"{path}\": {entries.Count} entries could not be written ({SqliteStoreFile.Describe(e)}); the store is unchanged", e);
             }
             finally
             {
-                _upsert.Transaction = null;
-                _deleteAll.Transaction = null;
+                _upsert!.Transaction = null;
+                _delete!.Transaction = null;
+                _deleteAll!.Transaction = null;
             }
+            _unsaved.Clear();
             if (replaceAll) _entries.Clear();
             for (int i = 0; i < entries.Count; i++) _entries[entries[i].key] = entries[i];
+            NoteSaved();
         }
     }
 
-    /// <summary>Commits one entry, then updates the memory copy; a value equal to the stored one is
-    /// already durable and costs nothing.</summary>
+    /// <summary>Changes the memory copy, then commits the change; a value equal to the stored one is
+    /// already there and costs nothing.</summary>
     private void Write(in StoreEntry entry)
     {
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_entries.TryGetValue(entry.key, out var old) && old.SameValue(entry)) return;
-            Bind(entry);
-            Commit(_upsert, entry.key);
             _entries[entry.key] = entry;
+            _unsaved[entry.key] = entry;
+            TrySave();
         }
+    }
+
+    /// <summary>Saves the unsaved changes now, unless the last attempt failed less than <see cref="RetryInterval"/> ago.</summary>
+    private void TrySave()
+    {
+        if (_connection is null) return;
+        if (saveProblem is not null && Stopwatch.GetTimestamp() < _nextRetry) return;
+        SaveUnsaved();
+    }
+
+    /// <summary>Commits every unsaved change in one transaction; on failure they stay unsaved and the first failure is logged.</summary>
+    private void SaveUnsaved()
+    {
+        SqliteTransaction? transaction = null;
+        try
+        {
+            if (_unsaved.Count > 1)
+            {
+                transaction = _connection!.BeginTransaction();
+                _upsert!.Transaction = transaction;
+                _delete!.Transaction = transaction;
+            }
+            WriteUnsaved();
+            transaction?.Commit();
+            _unsaved.Clear();
+            NoteSaved();
+        }
+        catch (SqliteException e)
+        {
+            _nextRetry = Stopwatch.GetTimestamp() + (long)(retryInterval.TotalSeconds * Stopwatch.Frequency);
+            if (saveProblem is null)
+            {
+                saveProblem = SqliteStoreFile.Describe(e);
+                Debug.LogError($"store file \"{path}\" cannot be written ({saveProblem}); the player's progress is kept in memory and saved when the file can be written again");
+            }
+        }
+        finally
+        {
+            transaction?.Dispose();
+            _upsert!.Transaction = null;
+            _delete!.Transaction = null;
+        }
+    }
+
+    private void WriteUnsaved()
+    {
+        foreach (var (key, change) in _unsaved)
+        {
+            if (change is { } entry)
+            {
+                Bind(entry);
+                _upsert!.ExecuteNonQuery();
+            }
+            else
+            {
+                _deleteKey!.Value = key;
+                _delete!.ExecuteNonQuery();
+            }
+        }
+    }
+
+    private void NoteSaved()
+    {
+        if (saveProblem is null) return;
+        saveProblem = null;
+        Debug.Log($"store file \"{path}\" can be written again; the player's progress is saved");
     }
 
     private void Bind(in StoreEntry entry)
     {
-        _upsertKey.Value = entry.key;
-        _upsertKind.Value = (int)entry.kind;
+        _upsertKey!.Value = entry.key;
+        _upsertKind!.Value = (int)entry.kind;
         switch (entry.kind)
         {
             case StoreValueKind.Int:
-                _upsertValue.SqliteType = SqliteType.Integer;
+                _upsertValue!.SqliteType = SqliteType.Integer;
                 _upsertValue.Value = entry.intValue;
                 break;
             case StoreValueKind.Float:
-                _upsertValue.SqliteType = SqliteType.Integer;
+                _upsertValue!.SqliteType = SqliteType.Integer;
                 _upsertValue.Value = BitConverter.SingleToInt32Bits(entry.floatValue);
                 break;
             default:
-                _upsertValue.SqliteType = SqliteType.Text;
+                _upsertValue!.SqliteType = SqliteType.Text;
                 _upsertValue.Value = entry.stringValue;
                 break;
         }
     }
 
-    private void Commit(SqliteCommand command, string key)
+    /// <summary>Caps the file at <paramref name="pages"/> pages, or lifts the cap with a large number:
+    /// writes past the cap fail as on a full disk (tests use it as one).</summary>
+    internal void SetMaxPageCount(long pages)
     {
-        try
+        lock (_gate) Execute(_connection!, $"PRAGMA max_page_count = {pages};");
+    }
+
+    /// <summary>Pages the file holds now.</summary>
+    internal long PageCount()
+    {
+        lock (_gate)
         {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            throw new IOException($"store file \"{path}\": could not write key '{key}' ({e.Message}); its previous value is kept", e);
+            using var command = _connection!.CreateCommand();
+            command.CommandText = "PRAGMA page_count;";
+            return (long)command.ExecuteScalar()!;
         }
     }
 
+    /// <summary>Tries once more to save what is unsaved, then closes the file; what still could not be
+    /// saved is named in one error line.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
-            _upsert.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
-            _connection.Dispose();
+            if (_connection is not null && _unsaved.Count > 0)
+            {
+                SaveUnsaved();
+                if (_unsaved.Count > 0)
+                    Debug.LogError($"store file \"{path}\": {_unsaved.Count} changes of this run could not be saved ({saveProblem})");
+            }
+            _upsert?.Dispose();
+            _delete?.Dispose();
+            _deleteAll?.Dispose();
+            _connection?.Dispose();
         }
     }
 }

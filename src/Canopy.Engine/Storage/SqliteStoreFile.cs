@@ -38,30 +38,50 @@ internal static class SqliteStoreFile
 
     internal readonly record struct Inspection(Verdict verdict, string reason, List<StoreEntry> entries);
 
-    internal static SqliteConnection Connect(string dataSource, SqliteOpenMode mode)
+    internal static SqliteConnection Connect(string dataSource, SqliteOpenMode mode, int busyTimeoutSeconds)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = dataSource,
             Mode = mode,
             Pooling = false,
-            DefaultTimeout = 5,
+            // A statement that finds the file locked retries for this long before it fails.
+            DefaultTimeout = busyTimeoutSeconds,
         };
         var connection = new SqliteConnection(builder.ToString());
         connection.Open();
         return connection;
     }
 
+    /// <summary>What a failed SQLite call means for the player, in plain words.</summary>
+    internal static string Describe(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        5 or 6 => InUse,
+        8 => "the file is read-only",
+        13 => "the disk is full",
+        10 => $"the disk cannot be written ({e.Message.TrimEnd('.')})",
+        14 => $"the file cannot be opened ({e.Message.TrimEnd('.')})",
+        _ => e.Message.TrimEnd('.'),
+    };
+
+    /// <summary>The reason given when another process holds the file's lock past the busy wait.</summary>
+    internal const string InUse = "it is in use by another running copy of the game";
+
     /// <summary>Reads the file without writing to it (a read-only connection never checkpoints into it).</summary>
-    internal static Inspection Inspect(string path)
+    internal static Inspection Inspect(string path, int busyTimeoutSeconds)
     {
         var entries = new List<StoreEntry>();
+        if (Directory.Exists(path)) return new Inspection(Verdict.Unavailable, "the path is a folder, not a file", entries);
         if (!File.Exists(path)) return new Inspection(Verdict.Missing, "", entries);
         try
         {
-            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            using var connection = Connect(path, SqliteOpenMode.ReadOnly, busyTimeoutSeconds);
             string? integrity = IntegrityProblem(connection);
-            if (integrity is not null) return new Inspection(Verdict.Bad, "the integrity check reports: " + integrity, entries);
+            if (integrity is not null)
+            {
+                Salvage(connection, entries);
+                return new Inspection(Verdict.Bad, "the integrity check reports: " + integrity, entries);
+            }
 
             long applicationId = Scalar(connection, "PRAGMA application_id;");
             long version = Scalar(connection, "PRAGMA user_version;");
@@ -73,16 +93,20 @@ internal static class SqliteStoreFile
                 return new Inspection(Verdict.Bad, $"its store format version is {version}, this build reads version {FormatVersion}", entries);
 
             string? rowProblem = LoadEntries(connection, entries);
-            if (rowProblem is not null) return new Inspection(Verdict.Bad, rowProblem, new List<StoreEntry>());
+            if (rowProblem is not null) return new Inspection(Verdict.Bad, rowProblem, entries);
             return new Inspection(Verdict.Store, "", entries);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
             return new Inspection(Verdict.Bad, e.Message.TrimEnd('.'), entries);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (SqliteException e)
         {
-            return new Inspection(Verdict.Unavailable, e.Message.TrimEnd('.'), entries);
+            return new Inspection(Verdict.Unavailable, Describe(e), new List<StoreEntry>());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Inspection(Verdict.Unavailable, e.Message.TrimEnd('.'), new List<StoreEntry>());
         }
     }
 
@@ -117,7 +141,22 @@ internal static class SqliteStoreFile
         return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Loads every row; returns what is wrong with the first bad one, or null.</summary>
+    /// <summary>Reads what rows of a damaged file still read, for carrying them over; a file too
+    /// damaged to give any leaves <paramref name="entries"/> with what was read before the damage.</summary>
+    private static void Salvage(SqliteConnection connection, List<StoreEntry> entries)
+    {
+        try
+        {
+            LoadEntries(connection, entries);
+        }
+        catch (SqliteException)
+        {
+            // The rows read before the damaged page are kept.
+        }
+    }
+
+    /// <summary>Loads every row that reads as an entry; returns what is wrong with the others (how
+    /// many, and the first), or null when every row is good.</summary>
     private static string? LoadEntries(SqliteConnection connection, List<StoreEntry> entries)
     {
         using var command = connection.CreateCommand();
@@ -131,33 +170,49 @@ internal static class SqliteStoreFile
         {
             return "it has no readable entries table (" + e.Message + ")";
         }
+        string? firstProblem = null;
+        int bad = 0, rows = 0;
         using (reader)
         {
             if (reader.FieldCount != 3) return "its entries table has an unexpected layout";
             while (reader.Read())
             {
-                if (reader.GetFieldType(0) != typeof(string)) return "a row has a key that is not a text";
-                string key = reader.GetString(0);
-                if (key.Length == 0) return "a row has an empty key";
-                long kind = reader.GetFieldType(1) == typeof(long) ? reader.GetInt64(1) : -1;
-                Type valueType = reader.GetFieldType(2);
-                switch (kind)
+                rows++;
+                string? problem = ReadRow(reader, out var entry);
+                if (problem is null)
                 {
-                    case 0 when valueType == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
-                        entries.Add(StoreEntry.Int(key, (int)reader.GetInt64(2)));
-                        break;
-                    case 1 when valueType == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
-                        entries.Add(StoreEntry.Float(key, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2))));
-                        break;
-                    case 2 when valueType == typeof(string):
-                        entries.Add(StoreEntry.String(key, reader.GetString(2)));
-                        break;
-                    default:
-                        return $"the row of key '{key}' has kind {kind} with a value of type {valueType.Name}, which no store writes";
+                    entries.Add(entry);
+                    continue;
                 }
+                bad++;
+                firstProblem ??= problem;
             }
         }
-        return null;
+        return bad == 0 ? null : $"{bad} of its {rows} rows cannot be read (the first: {firstProblem})";
+    }
+
+    private static string? ReadRow(SqliteDataReader reader, out StoreEntry entry)
+    {
+        entry = default;
+        if (reader.GetFieldType(0) != typeof(string)) return "a row has a key that is not a text";
+        string key = reader.GetString(0);
+        if (key.Length == 0) return "a row has an empty key";
+        long kind = reader.GetFieldType(1) == typeof(long) ? reader.GetInt64(1) : -1;
+        Type valueType = reader.GetFieldType(2);
+        switch (kind)
+        {
+            case 0 when valueType == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
+                entry = StoreEntry.Int(key, (int)reader.GetInt64(2));
+                return null;
+            case 1 when valueType == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
+                entry = StoreEntry.Float(key, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2)));
+                return null;
+            case 2 when valueType == typeof(string):
+                entry = StoreEntry.String(key, reader.GetString(2));
+                return null;
+            default:
+                return $"the row of key '{key}' has kind {kind} with a value of type {valueType.Name}, which no store writes";
+        }
     }
 
     /// <summary>

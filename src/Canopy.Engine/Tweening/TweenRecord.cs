@@ -1,5 +1,6 @@
 using System.Numerics;
 using Canopy.Engine.Core;
+using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
 using Canopy.Engine.UI;
 
@@ -31,6 +32,9 @@ internal sealed class TweenRecord
     /// <summary>The object whose destruction ends the tween silently; null for a free-standing value tween.</summary>
     public GameObject? target;
     public Component? component;
+    /// <summary>The body on a moved target: while it takes part in the physics step, the move runs in
+    /// the fixed step and reaches the body through MovePosition.</summary>
+    public Rigidbody2D? body;
     public int axis;
 
     public Vector3 from, to;
@@ -55,6 +59,7 @@ internal sealed class TweenRecord
         alive = paused = started = false;
         target = null;
         component = null;
+        body = null;
         axis = 0;
         from = to = Vector3.Zero;
         duration = 0f;
@@ -69,6 +74,13 @@ internal sealed class TweenRecord
         onVector = null;
         pathCount = 0;
     }
+
+    public bool movesPosition => kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveAxis or TweenKind.MoveLocalAxis or TweenKind.Spline;
+
+    /// <summary>Advanced in the fixed step: a scaled-time move of an object whose body the physics step
+    /// moves. Real-time tweens stay on the frame (no fixed step runs at time scale 0) and write the
+    /// transform.</summary>
+    public bool stepsWithPhysics => body is not null && !ignoreTimeScale && body.live && body.simulated && body.bodyType != RigidbodyType2D.Static;
 
     /// <summary>True when the target (or the component driven) was destroyed or is to be at the end of this frame.</summary>
     public bool targetGone => (target is not null && target.destroyPending) || (component is not null && component.destroyPending);
@@ -98,6 +110,11 @@ internal sealed class TweenRecord
     public void Apply(float p)
     {
         var t = target?.transform;
+        if (t is not null && movesPosition && stepsWithPhysics)
+        {
+            MoveBody(t, p);
+            return;
+        }
         switch (kind)
         {
             case TweenKind.Move: t!.position = Vector3.Lerp(from, to, p); break;
@@ -130,6 +147,25 @@ internal sealed class TweenRecord
                 break;
         }
     }
+
+    /// <summary>Hands the body the world position the move has reached (its x and y; a change of
+    /// depth is written to the transform at once).</summary>
+    private void MoveBody(Transform t, float p)
+    {
+        var now = t.position;
+        Vector3 world = kind switch
+        {
+            TweenKind.Move => Vector3.Lerp(from, to, p),
+            TweenKind.MoveLocal => LocalToWorld(t, Vector3.Lerp(from, to, p)),
+            TweenKind.MoveAxis => WithAxis(now, axis, Lerp(p)),
+            TweenKind.MoveLocalAxis => LocalToWorld(t, WithAxis(t.localPosition, axis, Lerp(p))),
+            _ => CatmullRom.Evaluate(path.AsSpan(0, pathCount), p),
+        };
+        if (world.Z != now.Z) t.position = now with { Z = world.Z };
+        body!.MovePosition(new Vector2(world.X, world.Y));
+    }
+
+    private static Vector3 LocalToWorld(Transform t, Vector3 local) => t.parent is null ? local : t.parent.TransformPoint(local);
 
     private float Lerp(float p) => from.X + (to.X - from.X) * p;
 

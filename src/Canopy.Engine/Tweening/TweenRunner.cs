@@ -6,7 +6,9 @@ namespace Canopy.Engine.Tweening;
 /// <summary>
 /// The world's running tweens (<see cref="World.Tweens"/>; the <see cref="Tween"/> facade forwards
 /// here). The world calls <see cref="Advance"/> once a frame after Update with the frame's scaled and
-/// real time; each tween counts the one it was told to. Tween records are pooled and handles name them
+/// real time; each tween counts the one it was told to. Moves of an object with a rigid body are the
+/// exception: they advance in every fixed step (<see cref="AdvanceFixed"/>) and move the body through
+/// the physics step. Tween records are pooled and handles name them
 /// by slot and serial, so running tweens allocate nothing. A tween whose target was destroyed ends
 /// silently: no completion callback, no error. Tweens created during <see cref="Advance"/> (from a
 /// completion callback) first move on the next frame.
@@ -31,7 +33,7 @@ public sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var r = _active[i];
-            if (!r.alive || r.paused) continue;
+            if (!r.alive || r.paused || r.stepsWithPhysics) continue;
             if (r.targetGone)
             {
                 Kill(r);
@@ -41,6 +43,25 @@ public sealed class TweenRunner
             if (dt > 0f) Step(r, dt);
         }
         Compact();
+    }
+
+    /// <summary>Advances the moves of bodies by one fixed step, before the physics step that carries
+    /// them out (see <see cref="TweenRecord.stepsWithPhysics"/>), so a tweened platform moves inside the
+    /// step like any kinematic body and its riders move with it.</summary>
+    internal void AdvanceFixed(float fixedDeltaTime)
+    {
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _active[i];
+            if (!r.alive || r.paused || !r.stepsWithPhysics) continue;
+            if (r.targetGone)
+            {
+                Kill(r);
+                continue;
+            }
+            Step(r, fixedDeltaTime);
+        }
     }
 
     private void Step(TweenRecord r, double dt)
@@ -98,6 +119,7 @@ public sealed class TweenRunner
         r.onVector = null;
         r.target = null;
         r.component = null;
+        r.body = null;
         _liveCount--;
     }
 
@@ -133,6 +155,7 @@ public sealed class TweenRunner
         r.kind = kind;
         r.target = target;
         r.component = component;
+        if (r.movesPosition && target is not null) r.body = target.GetComponent<Physics.Rigidbody2D>();
         r.to = to;
         r.duration = duration;
         _active.Add(r);

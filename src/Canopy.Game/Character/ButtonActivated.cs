@@ -21,7 +21,7 @@ public sealed class ButtonActivated : Behaviour
     public bool ShowPromptWhenColliding = true;
     public Vector3 PromptRelativePosition;
 
-    /// <summary>The prompt's sprite, looked up by <see cref="PromptResource"/> by the level legend.</summary>
+    /// <summary>The prompt's sprite, the <see cref="PromptResource"/> art, set by the zone's prefab.</summary>
     public Sprite? promptSprite;
 
     private GameObject? _prompt;

@@ -20,15 +20,20 @@ public sealed class CameraBoundManager : Behaviour
     public VirtualCamera? vCamStaticStart;
     public VirtualCamera? vCamStaticFinish;
 
-    /// <summary>The follow camera's target (the hero), taken on start.</summary>
+    /// <summary>The hero: given by the scene builder, else the follow camera's target on start.</summary>
     public Transform? player;
+
+    /// <summary>The level loader whose built level gives the views; when given, the level is built
+    /// before this reads it, whichever of the two wakes first.</summary>
+    public LevelLoad? levelLoad;
 
     private LevelConstraints? _levelConstraints;
 
     protected override void Awake()
     {
+        if (levelLoad != null) levelLoad.BuildLevel();
         var constraints = LevelConstraints.Instance;
-        var hero = vCamFollowPlayer == null ? null : vCamFollowPlayer.Follow;
+        var hero = player != null ? player : vCamFollowPlayer == null ? null : vCamFollowPlayer.Follow;
         var main = GameObject.FindWithTag("MainCamera");
         if (constraints == null || hero == null || main == null) return;
         var p = hero.position;
@@ -40,7 +45,7 @@ public sealed class CameraBoundManager : Behaviour
 
     protected override void Start()
     {
-        player = vCamFollowPlayer == null ? null : vCamFollowPlayer.Follow;
+        if (player == null) player = vCamFollowPlayer == null ? null : vCamFollowPlayer.Follow;
         _levelConstraints = LevelConstraints.Instance;
         if (_levelConstraints == null) return;
         Place(vCamStaticStart, _levelConstraints.vCamStartPos);

@@ -62,7 +62,8 @@ public partial class CharacterBehavior
         state.Gripping = false;
         state.JustStartedJumping = true;
         state.CanMoveFreely = true;
-        state.NumberOfJumpsLeft -= 1;
+        // A wall jump or an unlimited jump is granted with no jumps left; the count stays at 0.
+        if (state.NumberOfJumpsLeft > 0) state.NumberOfJumpsLeft -= 1;
         GravityActive(true);
 
         _jumpButtonPressTime = Time.time;
@@ -109,9 +110,9 @@ public partial class CharacterBehavior
         if (!motorState.IsCollidingLeft && !motorState.IsCollidingRight) BehaviorState.WallClinging = false;
         if (!BehaviorState.CanMoveFreely) return;
 
-        bool pressingIntoWall = (motorState.IsCollidingRight && _horizontalMove > InputDeadZone)
-            || (motorState.IsCollidingLeft && _horizontalMove < -InputDeadZone);
-        if (!motorState.IsGrounded && pressingIntoWall)
+        bool pressingRight = motorState.IsCollidingRight && _horizontalMove > InputDeadZone;
+        bool pressingIntoWall = pressingRight || (motorState.IsCollidingLeft && _horizontalMove < -InputDeadZone);
+        if (!motorState.IsGrounded && pressingIntoWall && !TouchesLevelBoundary(pressingRight))
         {
             if (_controller.Speed.Y < 0f)
             {
@@ -122,6 +123,20 @@ public partial class CharacterBehavior
         }
         BehaviorState.WallClinging = false;
         _controller.SlowFall(0f);
+    }
+
+    /// <summary>How far past the hero's side the wall probe reaches: the motor's contact distance and a margin.</summary>
+    private const float WallProbeMargin = 0.1f;
+
+    /// <summary>Whether the wall the hero touches on its right (or left) side is a level boundary,
+    /// which is not a wall to cling to.</summary>
+    private bool TouchesLevelBoundary(bool right)
+    {
+        var body = _controller!.GetComponent<BoxCollider2D>();
+        if (body == null) return false;
+        var box = body.bounds;
+        var hit = Physics2D.Raycast(box.center, new Vector2(right ? 1f : -1f, 0f), box.size.X * 0.5f + WallProbeMargin, _controller.PlatformMask);
+        return hit && hit.collider!.GetComponent<LevelBoundary>() != null;
     }
 
     /// <summary>Switches the motor's gravity off (remembering it) or back on.</summary>
@@ -230,6 +245,8 @@ public partial class CharacterBehavior
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        PassageAreaEntered(other);
+        TrapEntered(other);
         var volume = other.GetComponent<ControllerPhysicsVolume2D>();
         if (volume == null) return;
         _overrideBehaviorParameters = volume.BehaviorParameters;
@@ -238,6 +255,8 @@ public partial class CharacterBehavior
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
+        PassageAreaLeft(other);
+        ObstacleLeft(other);
         if (other.GetComponent<ControllerPhysicsVolume2D>() == null) return;
         _overrideBehaviorParameters = null;
         BehaviorState.Diving = false;

@@ -150,24 +150,21 @@ public partial class CharacterBehavior : Behaviour
 
         Constants.bigPlayer = transform.localScale == new Vector3(0.8f, 0.8f, 0.8f);
         defaultJumpHeight = DefaultBehaviorParameters.JumpHeight;
+        FindPowerUpPartners();
 
-        if (Constants.playerSpeed == "0")
-        {
-            DefaultBehaviorParameters.MovementSpeed = 12f;
-            boostMovementSpeed = 16;
-        }
-        else
-        {
-            DefaultBehaviorParameters.MovementSpeed = 14f;
-            boostMovementSpeed = 18;
-        }
+        // The remote speed is also the walking speed that ending a run or a crouch returns to.
+        float walk = Constants.playerSpeed == "0" ? 12f : 14f;
+        boostMovementSpeed = Constants.playerSpeed == "0" ? 16 : 18;
+        DefaultBehaviorParameters.MovementSpeed = walk;
+        DefaultBehaviorParameters.WalkSpeed = walk;
     }
 
-    /// <summary>The hero's frame step (suspended while a hidden-passage move runs), then the stored
-    /// fireball power is picked up.</summary>
+    /// <summary>The hero's frame step (suspended while a hidden-passage move runs), the coin doubler's
+    /// clock, then the stored fireball power is picked up.</summary>
     protected override void Update()
     {
         if (!goThrough) EveryFrame();
+        if (coinX2) CoinX2Timer();
         if (PreferenceManager.GetBombPowerStatus() == 1) haveBombPower = true;
     }
 

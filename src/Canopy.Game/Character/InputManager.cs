@@ -7,8 +7,9 @@ namespace Canopy.Game.Character;
 
 /// <summary>
 /// Reads the virtual input layer once a frame and drives the hero: "Horizontal" and "Vertical" set
-/// its movement input, "Run" and "Jump" start and stop running and jumping, and a jump press inside
-/// a button zone triggers the zone instead. After the finish flag (or while a tutorial holds the
+/// its movement input, "Run" and "Jump" start and stop running and jumping, a jump press inside
+/// a button zone triggers the zone instead, "Down" drops into a hidden passage and "Fire" throws
+/// (one fireball on the press, more while held). After the finish flag (or while a tutorial holds the
 /// hero) the hero walks with its own <c>finishMove</c> whatever the player presses. Nothing else in
 /// the game reads the input layer.
 /// </summary>
@@ -30,13 +31,23 @@ public sealed class InputManager : Behaviour
     /// <summary>Cleared on creation; nothing reads it.</summary>
     public bool InDialogueZone;
 
+    /// <summary>The hero to drive: given by the scene builder, else found by tag on creation or
+    /// taken from the level loader on start.</summary>
     public CharacterBehavior? Player;
+
+    /// <summary>The weapon of the hero driven last (looked up when the hero changes).</summary>
+    private CharacterShoot? _weapon;
+    private CharacterBehavior? _weaponOwner;
 
     protected override void Awake()
     {
         InDialogueZone = false;
-        var hero = GameObject.FindWithTag("Player");
-        var behavior = hero == null ? null : hero.GetComponent<CharacterBehavior>();
+        var behavior = Player;
+        if (behavior == null)
+        {
+            var hero = GameObject.FindWithTag("Player");
+            behavior = hero == null ? null : hero.GetComponent<CharacterBehavior>();
+        }
         if (behavior == null) return;
         Player = behavior;
         _player = behavior;
@@ -45,6 +56,7 @@ public sealed class InputManager : Behaviour
 
     protected override void Start()
     {
+        if (Player != null) return;
         var loader = GameManager._levelLoad;
         Player = loader != null && loader.playerPre != null ? loader.playerPre.GetComponent<CharacterBehavior>() : null;
     }
@@ -86,5 +98,16 @@ public sealed class InputManager : Behaviour
 
         if (VirtualInput.GetButtonDown(JumpButton) && !inZone) hero.JumpStart();
         if (VirtualInput.GetButtonUp(JumpButton)) hero.JumpStop();
+
+        if (VirtualInput.GetButtonDown(DownButton)) hero.GoEnter();
+
+        if (!ReferenceEquals(_weaponOwner, hero))
+        {
+            _weaponOwner = hero;
+            _weapon = hero.GetComponent<CharacterShoot>();
+        }
+        if (_weapon == null) return;
+        if (VirtualInput.GetButtonDown(FireButton)) _weapon.ShootOnce();
+        if (VirtualInput.GetButton(FireButton)) _weapon.ShootStart();
     }
 }

@@ -22,5 +22,8 @@ public sealed class GameAssets
     public Func<string, AudioClip?> clip { get; init; } = static _ => null;
     public Prefab?[] levelTemplates { get; init; } = new Prefab?[State.LevelLoad.TemplateCount];
 
+    /// <summary>The levels' reference times for the score manager's time bonus (none: no time bonus).</summary>
+    public Level.HighScoreData? highScoreData { get; init; }
+
     public static readonly GameAssets Empty = new();
 }

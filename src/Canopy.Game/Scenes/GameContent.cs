@@ -23,37 +23,61 @@ public static class GameContent
     {
         var sprites = SpriteLibrary.Load(Path.Combine(contentRoot, "sprites"));
         var sounds = SoundBank.Load(Path.Combine(contentRoot, "audio"));
-        return Load(sprites, sounds, Path.Combine(contentRoot, "levels"), LevelLegend.CreateDefault());
+        var levels = Path.Combine(contentRoot, "levels");
+        return Load(sprites, sounds, levels, LevelLegend.CreateShipped(levels));
     }
 
     /// <summary>Assets over already loaded sprites and sounds (no sounds: silent clips are left out), with
     /// the level templates of <paramref name="levelsFolder"/> built through <paramref name="legend"/>.</summary>
     public static GameAssets Load(SpriteLibrary sprites, SoundBank? sounds, string levelsFolder, LevelLegend legend)
     {
+        var bestTimes = BestTimeFile(levelsFolder);
+        var assets = Assets(sprites, sounds, File.Exists(bestTimes) ? HighScoreDataParser.ParseFile(bestTimes) : null);
+        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
+        return assets;
+    }
+
+    /// <summary>Assets over loaded sprites and sounds, without level templates (the level preview builds
+    /// the one level it shows), with the levels' reference times when given.</summary>
+    public static GameAssets Assets(SpriteLibrary sprites, SoundBank? sounds, Level.HighScoreData? highScoreData = null)
+    {
         ArgumentNullException.ThrowIfNull(sprites);
-        var assets = new GameAssets
+        return new GameAssets
         {
             sprite = name => sprites.sprites.TryGetValue(name, out var s) ? s : null,
             animation = (sheet, skin, anim) => sprites.sheets.ContainsKey(sheet) && sprites.animations.ContainsKey(sheet + "/" + anim)
                 ? sprites.GetAnimation(sheet, skin, anim)
                 : null,
             clip = name => sounds != null && sounds.clips.TryGetValue(name, out var c) ? c : null,
+            highScoreData = highScoreData,
         };
-        FillLevelTemplates(assets.levelTemplates, levelsFolder, legend, assets);
-        return assets;
     }
 
-    /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.</summary>
+    /// <summary>The levels' reference times: score/bestTime.txt beside the levels folder (a folder of
+    /// levels without one, as in tests, gives no time bonus).</summary>
+    public static string BestTimeFile(string levelsFolder) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(levelsFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? ".", "score", "bestTime.txt");
+
+    /// <summary>Parses every level file of <paramref name="levelsFolder"/> and puts its template at its index.
+    /// The legend must hold the folder's archetypes already (<see cref="LevelLegend.CreateShipped"/>).</summary>
     public static void FillLevelTemplates(Prefab?[] templates, string levelsFolder, LevelLegend legend, GameAssets assets)
     {
-        var files = Directory.GetFiles(levelsFolder, "*.txt");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        foreach (var path in LevelFiles(levelsFolder))
         {
             int index = TemplateIndexOfFile(path);
             var level = legend.Parse(path);
             templates[index] = LevelTemplateBuilder.Build(level, legend, assets);
         }
+    }
+
+    /// <summary>The level files of a folder in name order: every "*.txt" but the archetypes file.</summary>
+    public static string[] LevelFiles(string levelsFolder)
+    {
+        var files = Directory.GetFiles(levelsFolder, "*.txt")
+            .Where(f => Path.GetFileName(f) != LevelLegend.ArchetypesFile)
+            .ToArray();
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
     }
 
     /// <summary>Template index of a level file: NN − 1 for "levelNN.txt", 40 for the alternative first level.</summary>

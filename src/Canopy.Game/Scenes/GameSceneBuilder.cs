@@ -13,9 +13,12 @@ namespace Canopy.Game.Scenes;
 /// view, the camera following the hero, the fixed finish view; chosen by the hero's x), the level loader that builds the stored level's template and places the hero
 /// at its spawn point, the level's holders (level manager,
 /// run counters, background hooks), the level's effect player and music switch, the input reader
-/// that drives the hero and the touch controls that feed it. Object order matters: the loader must activate the hero before the level
-/// manager and the input reader look for it, and before the view switcher puts the camera on the
-/// hero's first view; the camera's controller comes after that, so it measures its bounds there.
+/// that drives the hero, the touch controls that feed it, and the shared effects (score popups,
+/// coin particles, the toast, the fire icon, the score manager). Each object is given what it needs:
+/// the hero to the loader, the level manager, the input reader, the view switcher and the follow
+/// camera; the loader to the view switcher, which has the level built before it puts the camera on
+/// the hero's first view. The camera's controller is added after the view switcher, so it measures
+/// its bounds on that first view.
 /// </summary>
 internal static class GameSceneBuilder
 {
@@ -39,6 +42,8 @@ internal static class GameSceneBuilder
         follow.damping = FollowDamping;
 
         var hero = HeroPrefab.Build(Vector3.Zero, assets, active: false);
+        var heroBehavior = hero.GetComponent<CharacterBehavior>();
+        follow.Follow = hero.transform;
 
         var loader = new GameObject("LevelLoad").AddComponent<LevelLoad>();
         loader.playerPre = hero;
@@ -48,6 +53,8 @@ internal static class GameSceneBuilder
 
         var views = new GameObject("CameraBoundManager").AddComponent<CameraBoundManager>();
         views.vCamFollowPlayer = follow;
+        views.player = hero.transform;
+        views.levelLoad = loader;
         views.vCamStaticStart = ViewCamera("StartCamera");
         views.vCamStaticFinish = ViewCamera("FinishCamera");
 
@@ -60,12 +67,14 @@ internal static class GameSceneBuilder
         var effects = BuildEffectPlayer(levelObject, assets);
         var levelManager = levelObject.AddComponent<LevelManager>();
         levelManager.gameAudioManager = effects;
+        levelManager._player = heroBehavior;
 
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("BackgroundManager").AddComponent<BackgroundManager>();
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
-        new GameObject("InputManager").AddComponent<InputManager>();
+        new GameObject("InputManager").AddComponent<InputManager>().Player = heroBehavior;
         OnScreenControls.Build(assets);
+        LevelEffects.Build(assets);
     }
 
     /// <summary>Seconds the brain takes to blend from one view to the next.</summary>

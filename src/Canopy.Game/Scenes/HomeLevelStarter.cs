@@ -4,6 +4,7 @@ using Canopy.Engine.Input;
 using Canopy.Engine.Scenes;
 using Canopy.Engine.UI;
 using Canopy.Game.Audio;
+using Canopy.Game.Services;
 using Canopy.Game.State;
 
 namespace Canopy.Game.Scenes;
@@ -41,6 +42,8 @@ public sealed class HomeLevelStarter : Behaviour
             audio.PlayMainMusic();
         }
         AdvertisingThreshold.Check();
+        var remote = RemoteConfigSample.Instance;
+        Debug.Log("Home Start >> Admob: " + (remote == null ? "" : remote.Admob ? "True" : "False"));
         levelLabel = "LEVEL " + LevelProgress.GetLevel();
         if (levelText != null) levelText.text = levelLabel;
     }
@@ -57,6 +60,7 @@ public sealed class HomeLevelStarter : Behaviour
         if (_loading) return;
         var audio = AudioManager.instance;
         if (audio != null) audio.PlayBtnClick();
+        Constant.LogDesignEvent("Home:Play:Continue:BtnClick");
         int level = LevelProgress.ContinueFromHighestLevel();
         Constants.levelToBeLoaded = level;
         Constants.isLevelCompleted = 2;
@@ -65,6 +69,8 @@ public sealed class HomeLevelStarter : Behaviour
 
     private void PlaySelectedLevel()
     {
+        Constant.MissionOrLevelStartedEventLog("Jungle", Constants.levelToBeLoaded);
+        Constant.LogDesignEvent("Home:LevelPanel:PlayBtnClick");
         _loading = true;
         if (loading != null) loading.SetActive(true);
         StartCoroutine(LoadGameplay());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
+using Canopy.Engine.Tiles;
 using Canopy.Game.Character;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.State;
@@ -10,15 +11,19 @@ namespace Canopy.Game.Scenes;
 
 /// <summary>
 /// Turns a parsed level into its template: a prefab whose root carries the level's
-/// <see cref="LevelConstraints"/> and whose children are the tile sprites (edges and corners chosen by
-/// <see cref="LevelTileArt"/>), the merged solid colliders on "Platforms" with a wall beside each end
-/// of the grid, the one-way planks on
-/// "OneWayPlatforms", the day or night background layers and the placed objects built through the
+/// <see cref="LevelConstraints"/> and whose children are the terrain as one <see cref="TileLayer"/>
+/// (edges and corners chosen by <see cref="LevelTileArt"/>), its merged solid collider on "Platforms"
+/// with a wall beside each end of the grid, the one-way planks on "OneWayPlatforms", the trap tiles'
+/// triggers under "trap", the day or night background layers and the placed objects built through the
 /// <see cref="LevelLegend"/>. Called once per level file by <see cref="GameContent"/>; the level loader
 /// instantiates the template.
 /// </summary>
 public static class LevelTemplateBuilder
 {
+    /// <summary>Name of the parent of the trap tiles' trigger boxes: the hero's contact rules treat the
+    /// children of an object named "trap" as deadly.</summary>
+    public const string TrapName = "trap";
+
     /// <summary>Sorting order of the tiles; the background layers sort behind them, the hero in front.</summary>
     public const int TileOrder = 0;
 
@@ -50,23 +55,35 @@ public static class LevelTemplateBuilder
         constraints.playerMinPosX = level.playerMinPosX;
         constraints.playerMaxPosX = level.playerMaxPosX;
         constraints.isNightLevel = level.isNightLevel;
+        constraints.bonusSpawnPosition = new Vector3(level.spawnPosition, 0f);
+        constraints.bonusFallPosition = new Vector3(level.fallPosition, 0f);
         constraints.dayBackground = assets.sprite("bg_day/sky");
         constraints.nightBackground = assets.sprite("bg_night/sky");
 
-        AddTiles(Child(root, "Tiles", GameLayers.Default), level, assets);
+        var tiles = AddTiles(Child(root, "Tiles", GameLayers.Default), level, assets);
         var platforms = Child(root, "Platforms", GameLayers.Platforms);
-        AddSolids(platforms, level);
+        tiles.AddColliders(platforms, Child(root, "OneWayPlatforms", GameLayers.OneWayPlatforms),
+            Child(root, TrapName, GameLayers.Default), LevelGeometry.OneWayThickness);
         AddEdgeWalls(platforms, level);
-        AddOneWays(Child(root, "OneWayPlatforms", GameLayers.OneWayPlatforms), level);
         constraints.backgrounds = AddBackgrounds(Child(root, "Backgrounds", GameLayers.Default), level, assets);
 
-        var objects = Child(root, "Objects", GameLayers.Default);
+        AddObjects(Child(root, "Objects", GameLayers.Default), level, legend, assets);
+    }
+
+    /// <summary>Builds every placement, then runs the link steps, so a reference may point at a placement
+    /// written after it; each reference is wired to the object built for its target, never looked up by name.</summary>
+    private static void AddObjects(GameObject parent, LevelData level, LevelLegend legend, GameAssets assets)
+    {
+        var built = new Dictionary<LevelObject, GameObject>(level.objects.Count, ReferenceEqualityComparer.Instance);
         foreach (var placement in level.objects)
         {
-            var built = legend.Build(level, placement, assets);
-            built.transform.SetParent(objects.transform, false);
-            built.transform.localPosition = new Vector3(placement.position, 0f);
+            var go = legend.Build(level, placement, assets);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.localPosition = new Vector3(placement.position, 0f);
+            built.Add(placement, go);
         }
+        GameObject BuiltOf(LevelObject placement) => built[placement];
+        foreach (var placement in level.objects) legend.Link(built[placement], placement, BuiltOf);
     }
 
     private static GameObject Child(GameObject root, string name, int layer)
@@ -76,55 +93,30 @@ public static class LevelTemplateBuilder
         return go;
     }
 
-    private static void AddTiles(GameObject parent, LevelData level, GameAssets assets)
+    /// <summary>The level's terrain as one tile layer: sprites by <see cref="LevelTileArt"/>, drawn by the
+    /// chunks in view.</summary>
+    private static TileLayer AddTiles(GameObject parent, LevelData level, GameAssets assets)
     {
-        for (int row = 0; row < level.height; row++)
-        for (int col = 0; col < level.width; col++)
-        {
-            var name = LevelTileArt.SpriteName(level, col, row);
-            if (name == null) continue;
-            var tile = new GameObject("Tile");
-            tile.transform.SetParent(parent.transform, false);
-            tile.transform.localPosition = new Vector3(col, row, 0f);
-            var renderer = tile.AddComponent<SpriteRenderer>();
-            renderer.sprite = assets.sprite(name);
-            renderer.sortingOrder = TileOrder;
-        }
-    }
-
-    private static void AddSolids(GameObject parent, LevelData level)
-    {
-        var solid = new bool[level.width, level.height];
-        for (int row = 0; row < level.height; row++)
-        for (int col = 0; col < level.width; col++)
-            solid[col, row] = level.CollisionAt(col, row) == TileCollision.Solid;
-        parent.AddComponent<TilemapCollider2D>().SetCells(solid, Vector2.Zero);
+        var (grid, tiles) = LevelTiles.Build(level, assets.sprite);
+        var layer = parent.AddComponent<TileLayer>();
+        layer.SetTiles(grid, tiles);
+        layer.sortingOrder = TileOrder;
+        return layer;
     }
 
     /// <summary>Height of the walls beside the grid, reaching well above and below it.</summary>
     public const float EdgeWallHeight = 100f;
 
     /// <summary>Solid walls just outside the grid's left and right edges, so nothing walks off the ends
-    /// of a level into the void.</summary>
+    /// of a level into the void; marked as the level's boundary, which the hero does not cling to.</summary>
     private static void AddEdgeWalls(GameObject platforms, LevelData level)
     {
         foreach (float x in new[] { -0.5f, level.width + 0.5f })
         {
-            var wall = platforms.AddComponent<BoxCollider2D>();
-            wall.size = new Vector2(1f, EdgeWallHeight);
-            wall.offset = new Vector2(x, level.height * 0.5f);
-        }
-    }
-
-    private static void AddOneWays(GameObject parent, LevelData level)
-    {
-        foreach (var rect in LevelGeometry.Colliders(level))
-        {
-            if (rect.collision != TileCollision.OneWay) continue;
-            var plank = new GameObject("Plank") { layer = GameLayers.OneWayPlatforms };
-            plank.transform.SetParent(parent.transform, false);
-            plank.transform.localPosition = new Vector3(rect.x + rect.width * 0.5f, rect.y + rect.height * 0.5f, 0f);
-            plank.AddComponent<BoxCollider2D>().size = new Vector2(rect.width, rect.height);
+            var wall = Child(platforms, "EdgeWall", GameLayers.Platforms);
+            wall.transform.localPosition = new Vector3(x, level.height * 0.5f, 0f);
+            wall.AddComponent<BoxCollider2D>().size = new Vector2(1f, EdgeWallHeight);
+            wall.AddComponent<LevelBoundary>();
         }
     }
 

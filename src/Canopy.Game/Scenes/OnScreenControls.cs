@@ -7,9 +7,12 @@ namespace Canopy.Game.Scenes;
 
 /// <summary>
 /// The game scene's touch controls on their own canvas: the left and right arrows at the bottom left
-/// (driving "Horizontal") with the down arrow above them, jump and fire at the bottom right (holding
-/// "Jump" and "Fire"), and the pause art at the top right. The pause button gets its panel with the
-/// level interface; until then it is only drawn.
+/// (driving "Horizontal") with the down arrow above them (holding "Down" and driving "Vertical" to −1,
+/// so a touch crouches, and with jump drops through a one-way platform, as Down does on the keys),
+/// jump and fire at the bottom right (holding "Jump" and "Fire") with the run switch above them, and
+/// the pause art at the top right. Touch runs by switching: a tap on the run switch holds "Run" until
+/// the next tap, so the hero runs whenever it moves, and the switch shows its lit face meanwhile. The
+/// pause button gets its panel with the level interface; until then it is only drawn.
 /// </summary>
 internal static class OnScreenControls
 {
@@ -32,9 +35,15 @@ internal static class OnScreenControls
         left.pairedWith = right;
         right.pairedWith = left;
 
-        Button(canvas, assets, "down", InputManager.DownButton, UIParts.BottomLeft, new Vector2(300f, 400f), size);
+        var down = Button(canvas, assets, "down", InputManager.DownButton, UIParts.BottomLeft, new Vector2(300f, 400f), size);
+        var crouch = down.gameObject.AddComponent<AxisTouchButton>();
+        crouch.axisName = InputManager.VerticalAxis;
+        crouch.axisValue = -1f;
+        crouch.responseSpeed = AxisSpeed;
+        crouch.returnToCentreSpeed = AxisSpeed;
         Button(canvas, assets, "jump", InputManager.JumpButton, UIParts.BottomRight, new Vector2(-170f, 170f), size);
         Button(canvas, assets, "fire", InputManager.FireButton, UIParts.BottomRight, new Vector2(-430f, 170f), size);
+        Button(canvas, assets, "run", InputManager.RunButton, UIParts.BottomRight, new Vector2(-300f, 400f), size).toggles = true;
         UIParts.Picture(canvas, "pause", assets.sprite("controls/pause"), UIParts.TopRight, new Vector2(-90f, -90f), new Vector2(120f, 120f));
         return canvas;
     }
@@ -53,7 +62,7 @@ internal static class OnScreenControls
         return button;
     }
 
-    private static void Button(Canvas canvas, GameAssets assets, string art, string buttonName, Vector2 anchor, Vector2 position, Vector2 size)
+    private static TouchButton Button(Canvas canvas, GameAssets assets, string art, string buttonName, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = UIParts.Picture(canvas, art, assets.sprite("controls/" + art), anchor, position, size);
         var button = image.gameObject.AddComponent<TouchButton>();
@@ -61,5 +70,6 @@ internal static class OnScreenControls
         button.image = image;
         button.normalSprite = image.sprite;
         button.pressedSprite = assets.sprite("controls/" + art + "_pressed");
+        return button;
     }
 }

@@ -2,14 +2,14 @@ using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.UI;
 using Canopy.Game.Audio;
-using Canopy.Game.Services;
 using Canopy.Game.State;
 
 namespace Canopy.Game.Scenes;
 
 /// <summary>
 /// The start-up scene: the title backdrop for half a second while the app-wide services come up
-/// (the remote-configuration holder and the sound player, both surviving every later scene load),
+/// (the remote-configuration holder, analytics, advertising with its overlays, the sound player and
+/// the banner that says when progress cannot be saved, all surviving every later scene load),
 /// then <see cref="SplashScene"/> opens "Game" or "Home".
 /// </summary>
 internal static class StartupSceneBuilder
@@ -17,8 +17,9 @@ internal static class StartupSceneBuilder
     public static void Build(GameAssets assets)
     {
         SceneParts.MainCamera(new Vector3(0f, 0f, -10f), assets.sprite("bg_day/sky"));
-        new GameObject("RemoteConfig").AddComponent<RemoteConfigSample>();
+        ServicesBuilder.Build(assets);
         BuildSoundPlayer(assets);
+        BuildProgressNotice();
         var splash = new GameObject("Splash").AddComponent<SplashScene>();
         splash.privacyPanel = BuildPrivacyPanel(splash);
     }
@@ -50,6 +51,15 @@ internal static class StartupSceneBuilder
         var caption = UIParts.Element(image, name + "Label", UIParts.Centre, Vector2.Zero, new Vector2(440f, 120f)).AddComponent<Text>();
         caption.text = label;
         caption.fontSize = 44;
+    }
+
+    /// <summary>The app-wide banner that says when progress cannot be saved or was reset.</summary>
+    public static ProgressNotice BuildProgressNotice()
+    {
+        var go = new GameObject("ProgressNotice");
+        var notice = go.AddComponent<ProgressNotice>();
+        notice.banner = NoticeBanner.Build(go, "ProgressNoticeCanvas");
+        return notice;
     }
 
     /// <summary>The app-wide sound player with its three sources and every clip by name.</summary>

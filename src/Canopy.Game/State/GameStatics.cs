@@ -1,5 +1,7 @@
 using Canopy.Game.Audio;
 using Canopy.Game.Character;
+using Canopy.Game.Enemies;
+using Canopy.Game.Level;
 using Canopy.Game.Services;
 
 namespace Canopy.Game.State;
@@ -7,7 +9,8 @@ namespace Canopy.Game.State;
 /// <summary>
 /// The one place that puts every static of the game back to its state at app launch: the shared
 /// constants, the level run's references and counters, and every single instance. The host calls it
-/// once before booting; tests call it before each case.
+/// once before booting; tests call it before each case. A test walks every mutable static of this
+/// assembly and fails for any that this leaves changed, so a new single instance needs its line here.
 /// </summary>
 public static class GameStatics
 {
@@ -22,5 +25,13 @@ public static class GameStatics
         InputManager._controller = null;
         AudioManager.instance = null;
         RemoteConfigSample.Instance = null;
+        CharacterBehavior.ResetStaticEvents();
+        CoinX2.ResetStatics();
+        EventManager.ResetStatics();
+        ScoreTextPool.instance = null;
+        CoinParticlePool.instance = null;
+        CoinAnimControl.current = null;
+        Toast.current = null;
+        ServicesStatics.ResetAll();
     }
 }

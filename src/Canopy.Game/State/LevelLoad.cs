@@ -48,15 +48,19 @@ public sealed class LevelLoad : Behaviour
     /// <summary>Camera stop point before the first enemy obstacle (x 0: none).</summary>
     public Vector3 firstEnemyObstacle;
 
-    protected override void Awake()
+    private bool _built;
+
+    protected override void Awake() => BuildLevel();
+
+    /// <summary>Builds the level once: on creation, or earlier when a component of the scene that
+    /// needs the built level wakes first (the view switcher), so the scene's creation order does not
+    /// matter.</summary>
+    public void BuildLevel()
     {
+        if (_built) return;
+        _built = true;
         GameManager._levelLoad = this;
         levelIndex = LevelProgress.GetCurrentLevel();
-        if (levelIndex < 1 || levelIndex > LevelProgress.LastLevel)
-        {
-            Debug.LogError($"stored \"CurrentLevel\" is {levelIndex}, expected 1 to {LevelProgress.LastLevel}; building level 1");
-            levelIndex = 1;
-        }
         int index = TemplateIndex(levelIndex, Constants.level1Config);
         chosenTemplate = index < levelTemplates.Length ? levelTemplates[index] : null;
         Constants.tempUnlockedSkin = false;
@@ -64,9 +68,15 @@ public sealed class LevelLoad : Behaviour
         if (playerPre != null) playerPre.SetActive(true);
         if (virtualCamera != null && playerPre != null) virtualCamera.Follow = playerPre.transform;
         if (chosenTemplate != null) levelObject = Instantiate(chosenTemplate);
+        else gameObject.AddComponent<MissingLevelNotice>().level = levelIndex;
 
         var constraints = levelObject == null ? null : levelObject.GetComponent<LevelConstraints>();
         if (playerPre != null && constraints != null) playerPre.transform.position = constraints.playerSpawnPos;
+        if (constraints != null)
+        {
+            spawnPosition = constraints.bonusSpawnPosition;
+            fallPosition = constraints.bonusFallPosition;
+        }
     }
 
     /// <summary>Template index of level <paramref name="level"/>: N − 1, except that level 1 uses the

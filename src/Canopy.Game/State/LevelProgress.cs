@@ -19,11 +19,16 @@ public static class LevelProgress
     /// <summary>Levels a page of the level map shows.</summary>
     public const int LevelsPerPage = 20;
 
-    /// <summary>Highest unlocked level; read with 1 when absent.</summary>
-    public static int GetLevel(int defaultValue = 1) => PlayerPrefs.GetInt(LevelKey, defaultValue);
+    /// <summary>Highest unlocked level; read with 1 when absent. A stored value past the last level
+    /// (an edited or damaged store) reads as the last level, one below 1 as 1, or as 0 for callers
+    /// that read with 0 (where 0 and 1 behave alike).</summary>
+    public static int GetLevel(int defaultValue = 1) => InRange(PlayerPrefs.GetInt(LevelKey, defaultValue), defaultValue);
 
-    /// <summary>Level to play next; read with 1 when absent.</summary>
-    public static int GetCurrentLevel(int defaultValue = 1) => PlayerPrefs.GetInt(CurrentLevelKey, defaultValue);
+    /// <summary>Level to play next; read with 1 when absent, kept to the levels that exist like <see cref="GetLevel"/>.</summary>
+    public static int GetCurrentLevel(int defaultValue = 1) => InRange(PlayerPrefs.GetInt(CurrentLevelKey, defaultValue), defaultValue);
+
+    /// <summary>The stored value, not written back: the store keeps what it holds.</summary>
+    private static int InRange(int stored, int defaultValue) => Math.Clamp(stored, defaultValue < 1 ? 0 : 1, LastLevel);
 
     public static void SetLevel(int level) => PlayerPrefs.SetInt(LevelKey, level);
 

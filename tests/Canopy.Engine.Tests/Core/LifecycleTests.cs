@@ -44,9 +44,13 @@ public class LifecycleTests
         // Deactivating the parent disables the child; reactivating enables it again without a second Awake or Start.
         { "parent-toggle", new[] { "p.OnDisable", "c.OnDisable", "p.OnEnable", "c.OnEnable", "p.Update", "c.Update" } },
         // Destroy during Update: the object still finishes the frame, then OnDisable and OnDestroy, and no further hooks.
-        { "destroy-in-update", new[] { "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" } },
+        { "destroy-in-update", new[] { "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" } },
         // An object created during Update starts on the next frame, not this one.
-        { "created-during-frame", new[] { "spawner.Update", "b.Awake", "b.OnEnable", "spawner.LateUpdate", "b.Start", "spawner.Update", "b.Update" } },
+        { "created-during-frame", new[]
+        {
+            "spawner.FixedUpdate", "spawner.Update", "b.Awake", "b.OnEnable", "spawner.LateUpdate",
+            "b.Start", "spawner.FixedUpdate", "b.FixedUpdate", "spawner.Update", "b.Update", "spawner.LateUpdate", "b.LateUpdate",
+        } },
     };
 
     [Theory]
@@ -113,7 +117,7 @@ public class LifecycleTests
                 break;
             }
         }
-        Assert.Equal(expected, log.Where(e => !e.EndsWith("FixedUpdate")).Take(expected.Length).ToArray());
+        Assert.Equal(expected, log.ToArray());
     }
 
     [Fact]
@@ -126,6 +130,7 @@ public class LifecycleTests
         world.Step(1f / 60f);
         Assert.Equal(1, world.Lifecycle.updates.Count);
         Assert.Equal(0, world.Lifecycle.fixedUpdates.Count);
+        Assert.Equal(0, world.Lifecycle.postPhysicsUpdates.Count);
         Assert.Equal(0, world.Lifecycle.lateUpdates.Count);
     }
 

@@ -27,11 +27,11 @@ public sealed class LogSinkTests : IDisposable
 
             string[] expected =
             {
-                "2026-12-22 21:57:36.123 INFO  started",
+                "2026-12-22 21:57:36.123 DEBUG started",
                 "2026-12-22 21:57:36.123 WARN  low memory",
                 "2026-12-22 21:57:36.123 ERROR first",
                 "    second",
-                "2026-12-22 21:57:36.123 INFO  Null",
+                "2026-12-22 21:57:36.123 DEBUG Null",
             };
             Assert.Equal(expected, ReadShared(path));
             Assert.Equal(expected, standardError.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
@@ -87,7 +87,7 @@ public sealed class LogSinkTests : IDisposable
         Debug.LogError("a store error");
         Debug.LogException(new InvalidOperationException("boom"));
 
-        Assert.Equal(new[] { "INFO a store line", "ERROR a store error" }, sink.lines.Take(2).Select(l => l.ToString()));
+        Assert.Equal(new[] { "DEBUG a store line", "ERROR a store error" }, sink.lines.Take(2).Select(l => l.ToString()));
         Assert.Equal(2, sink.Matching(LogLevel.Error, "").Count);
         Assert.Single(sink.Matching(LogLevel.Error, "boom"));
         Assert.Empty(sink.Matching(LogLevel.Warning, "store"));

@@ -69,7 +69,7 @@ public sealed class PlatformServicesTests : IDisposable
         Application.Quit();
         Application.Quit();
         Assert.True(_world.Platform.quitRequested);
-        Assert.Single(_log.Matching(LogLevel.Info, "Application.Quit"));
+        Assert.Single(_log.Matching(LogLevel.Debug, "Application.Quit"));
 
         Assert.True(Application.isFocused);
         _world.NotifyFocus(false);
@@ -94,7 +94,7 @@ public sealed class PlatformServicesTests : IDisposable
 
         _world.Platform.vibrator = new LoggingVibrator();
         Handheld.Vibrate();
-        Assert.Single(_log.Matching(LogLevel.Info, "Handheld.Vibrate"));
+        Assert.Single(_log.Matching(LogLevel.Debug, "Handheld.Vibrate"));
     }
 
     [Fact]

@@ -18,8 +18,7 @@ public sealed class StoreJsonTests : IDisposable
         var written = new[]
         {
             StoreEntry.Int("Coins", int.MinValue), StoreEntry.Int("Level", 40),
-            StoreEntry.Float("Volume", 0.1f), StoreEntry.Float("nan", float.NaN), StoreEntry.Float("up", float.PositiveInfinity),
-            StoreEntry.Float("down", float.NegativeInfinity), StoreEntry.Float("negzero", -0f), StoreEntry.Float("tiny", float.Epsilon),
+            StoreEntry.Float("Volume", 0.1f), StoreEntry.Float("max", float.MaxValue), StoreEntry.Float("negzero", -0f), StoreEntry.Float("tiny", float.Epsilon),
             StoreEntry.String("Name", "Kim \"K\" \\ ✓ 𝄞\n"), StoreEntry.String("empty", ""),
         };
         source.SetAll(written, replaceAll: false);
@@ -27,7 +26,6 @@ public sealed class StoreJsonTests : IDisposable
         string json = StoreJson.Export(source);
         Assert.Contains("\"format\": \"canopy-store\"", json);
         Assert.Contains("\"value\": 0.1\r", json.Replace("\n", "\r"));
-        Assert.Contains("\"value\": \"NaN\"", json);
 
         using var target = new MemoryKeyValueStore();
         target.SetInt("stale", 1);
@@ -37,6 +35,22 @@ public sealed class StoreJsonTests : IDisposable
         var actual = target.Entries();
         Assert.Equal(expected.Count, actual.Count);
         for (int i = 0; i < expected.Count; i++) Assert.True(expected[i].SameValue(actual[i]), $"{expected[i]} came back as {actual[i]}");
+    }
+
+    [Fact]
+    public void Export_writes_every_value_a_store_can_hold_and_import_refuses_the_ones_it_should_not()
+    {
+        using var store = new MemoryKeyValueStore();
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("up", float.PositiveInfinity);
+        store.SetString("lone", "a\ud800b");
+
+        string json = StoreJson.Export(store);
+
+        Assert.Contains("\"value\": \"NaN\"", json);
+        Assert.Contains("\"value\": \"Infinity\"", json);
+        var error = Assert.Throws<StoreFormatException>(() => StoreJson.Parse(json));
+        Assert.Contains("(\"nan\"): expected a finite number", error.Message);
     }
 
     [Fact]
@@ -54,7 +68,8 @@ public sealed class StoreJsonTests : IDisposable
     {
         { "", "not a JSON document: line 1" },
         { "{\n  \"format\": \"canopy-store\",\n  \"version\": 1,,\n}", "not a JSON document: line 3" },
-        { "[1, 2]", "expected a JSON object" },
+        { "[1, 2]", "entries[0]: expected an object" },
+        { "7", "expected a JSON object" },
         { """{ "version": 1, "entries": [] }""", "expected \"format\": \"canopy-store\", got no \"format\"" },
         { """{ "format": "other", "version": 1, "entries": [] }""", "expected \"format\": \"canopy-store\", got string \"other\"" },
         { """{ "format": "canopy-store", "version": 2, "entries": [] }""", "expected \"version\": 1, got number 2" },
@@ -68,8 +83,11 @@ public sealed class StoreJsonTests : IDisposable
         { Doc("""{ "key": "b", "type": "int", "value": 1.5 }"""), "entries[1] (\"b\"): expected a whole number" },
         { Doc("""{ "key": "b", "type": "int", "value": 3000000000 }"""), "expected a whole number from -2147483648 to 2147483647, got number 3000000000" },
         { Doc("""{ "key": "b", "type": "int", "value": "5" }"""), "expected a whole number" },
-        { Doc("""{ "key": "b", "type": "float", "value": 1e39 }"""), "entries[1] (\"b\"): expected a number within the float range" },
-        { Doc("""{ "key": "b", "type": "float", "value": "nan" }"""), "expected a number within the float range, or \"NaN\"" },
+        { Doc("""{ "key": "b", "type": "float", "value": 1e39 }"""), "entries[1] (\"b\"): expected a finite number from -3.4028235E+38 to 3.4028235E+38, got number 1e39" },
+        { Doc("""{ "key": "b", "type": "float", "value": "NaN" }"""), "entries[1] (\"b\"): expected a finite number" },
+        { Doc("""{ "key": "b", "type": "float", "value": "-Infinity" }"""), "entries[1] (\"b\"): expected a finite number" },
+        { Doc("""{ "key": "\ud800x", "type": "int", "value": 1 }"""), "entries[1]: its key is not valid Unicode text" },
+        { Doc("""{ "key": "b", "type": "string", "value": "\udc00" }"""), "entries[1] (\"b\"): its value is not valid Unicode text" },
         { Doc("""{ "key": "b", "type": "string", "value": 5 }"""), "entries[1] (\"b\"): expected a text value, got number 5" },
         { Doc("""{ "key": "a", "type": "string", "value": "again" }"""), "entries[1]: key \"a\" appears more than once" },
     };

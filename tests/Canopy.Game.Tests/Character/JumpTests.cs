@@ -1,3 +1,4 @@
+using Canopy.Engine.Physics;
 using Canopy.Game.Character;
 using Canopy.Game.Scenes;
 
@@ -166,5 +167,31 @@ public class JumpTests
         rig.Hold("Jump", false);
         rig.Step();
         Assert.True(rig.motor.Speed.Y < falling, "the fall keeps accelerating");
+    }
+
+    [Fact]
+    public void AJumpOffAMovingPlatformLeavesItAtOnce()
+    {
+        var rig = new HeroRig(new Vector3(0f, 4f, 0f));
+        var platform = rig.Box("Lift", GameLayers.MovingPlatforms, new Vector2(0f, 2.75f), new Vector2(6f, 0.5f));
+        var body = platform.AddComponent<Rigidbody2D>();
+        body.isKinematic = true;
+        rig.Settle();
+        Assert.Same(platform, rig.motor.StandingOn);
+
+        body.velocity = new Vector2(3f, 0f);
+        float x = rig.hero.transform.position.X;
+        rig.Step(30);
+        Assert.Equal(x + 1.5f, rig.hero.transform.position.X, 1); // carried along
+
+        rig.Hold("Jump", true);
+        rig.Step();
+        float left = rig.hero.transform.position.X;
+        for (int i = 0; i < 10; i++)
+        {
+            rig.Step();
+            Assert.Equal(left, rig.hero.transform.position.X, 4);
+        }
+        Assert.True(rig.motor.BottomPosition.Y > 3.2f, "the hero rose off the platform");
     }
 }

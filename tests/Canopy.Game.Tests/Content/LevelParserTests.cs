@@ -95,7 +95,7 @@ public class LevelParserTests
         // missing header key: reported at the header section
         { Header.Replace("playerSpawnPos = 1.5,2", "") + "\n" + Legend + "\n" + Grid, 1, 1, "missing header key 'playerSpawnPos'" },
         // unknown header key
-        { Header + "\nmusic = loud\n" + Legend + "\n" + Grid, 10, 1, "unknown header key 'music': expected one of name, isNightLevel, timeMax, playerMinPosX, playerMaxPosX, vCamStartPos, vCamFinish, playerSpawnPos" },
+        { Header + "\nmusic = loud\n" + Legend + "\n" + Grid, 10, 1, "unknown header key 'music': expected one of name, isNightLevel, timeMax, playerMinPosX, playerMaxPosX, vCamStartPos, vCamFinish, playerSpawnPos, spawnPosition, fallPosition" },
         // ragged grid: the short row, just past its end
         { Header + "\n" + Legend + "\n[grid]\n.....\nGGGG\n", 18, 5, "ragged grid: row is 4 tiles long, expected 5 like the first row (line 17)" },
         // unknown object key, at the key
@@ -105,9 +105,9 @@ public class LevelParserTests
         // missing required setting
         { Header + "\n" + Legend + "\n" + Grid + "\n[objects]\nplatform 1 2 speed=1\n", 22, 1, "platform needs the key 'path'" },
         // unknown kind in the legend
-        { Header + "\n" + Legend + "\nX = lava\n" + Grid, 16, 5, "unknown kind 'lava': expected one of empty, ground, grass, stone, brick, oneway, coin, platform" },
+        { Header + "\n" + Legend + "\nX = lava\n" + Grid, 16, 5, "unknown kind or archetype 'lava': expected one of empty, ground, grass, stone, brick, oneway, coin, platform" },
         // unknown object kind in the list
-        { Header + "\n" + Legend + "\n" + Grid + "\n[objects]\ndragon 1 2\n", 22, 1, "unknown object kind 'dragon'" },
+        { Header + "\n" + Legend + "\n" + Grid + "\n[objects]\ndragon 1 2\n", 22, 1, "unknown object kind or archetype 'dragon': expected one of coin, platform" },
         // missing section
         { Header + "\n" + Legend, 15, 1, "missing section [grid]" },
         // sections out of order

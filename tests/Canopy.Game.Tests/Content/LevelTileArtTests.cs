@@ -1,6 +1,7 @@
 using Canopy.Game.Content;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.Content.Sprites;
+using Canopy.Game.Scenes;
 
 namespace Canopy.Game.Tests.Content;
 
@@ -41,9 +42,10 @@ public class LevelTileArtTests
     public void Every_tile_of_the_shipped_levels_has_a_sprite_in_the_tiles_sheet()
     {
         var tiles = SpriteLibrary.FromSheets(new[] { SpriteSheetParser.ParseFile(Path.Combine(ContentPaths.Sprites, "tiles.sprite")) });
-        foreach (var file in Directory.GetFiles(ContentPaths.Levels, "*.txt"))
+        var legend = LevelLegend.CreateShipped(ContentPaths.Levels);
+        foreach (var file in GameContent.LevelFiles(ContentPaths.Levels))
         {
-            var level = LevelParser.ParseFile(file, LevelVocabulary.CreateDefault());
+            var level = legend.Parse(file);
             for (int col = 0; col < level.width; col++)
                 for (int row = 0; row < level.height; row++)
                 {

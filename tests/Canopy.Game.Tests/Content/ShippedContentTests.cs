@@ -3,6 +3,7 @@ using Canopy.Game.Content;
 using Canopy.Game.Content.Audio;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.Content.Sprites;
+using Canopy.Game.Scenes;
 
 namespace Canopy.Game.Tests.Content;
 
@@ -12,7 +13,7 @@ public class ShippedContentTests
     public static TheoryData<string> LevelFiles()
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(ContentPaths.Levels, "*.txt")) data.Add(Path.GetFileName(f));
+        foreach (var f in GameContent.LevelFiles(ContentPaths.Levels)) data.Add(Path.GetFileName(f));
         return data;
     }
 
@@ -27,7 +28,7 @@ public class ShippedContentTests
     [MemberData(nameof(LevelFiles))]
     public void Every_level_loads_and_runs_from_a_grounded_spawn_over_jumpable_pits_to_a_solid_finish(string file)
     {
-        var level = LevelParser.ParseFile(Path.Combine(ContentPaths.Levels, file), LevelVocabulary.CreateDefault());
+        var level = LevelLegend.CreateShipped(ContentPaths.Levels).Parse(Path.Combine(ContentPaths.Levels, file));
 
         Assert.InRange(level.width, 200, 300);
         int spawnCol = (int)level.playerSpawnPos.X, spawnRow = (int)MathF.Round(level.playerSpawnPos.Y);

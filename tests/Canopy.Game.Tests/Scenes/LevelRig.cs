@@ -28,7 +28,7 @@ internal sealed class LevelRig
         GameBootstrap.Register(world, ShippedAssets.Load());
         GameBootstrap.StartLevel(world, level);
         world.Step(Frame);
-        this.level = LevelLegend.CreateDefault().Parse(Path.Combine(ContentPaths.Levels, levelFile));
+        this.level = LevelLegend.CreateShipped(ContentPaths.Levels).Parse(Path.Combine(ContentPaths.Levels, levelFile));
         hero = GameManager._characterBehaviour!;
         motor = hero.controller!;
     }

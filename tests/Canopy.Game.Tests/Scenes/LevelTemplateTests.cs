@@ -1,6 +1,8 @@
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
+using Canopy.Engine.Tiles;
+using Canopy.Game.Character;
 using Canopy.Game.Content;
 using Canopy.Game.Content.Levels;
 using Canopy.Game.Scenes;
@@ -22,9 +24,9 @@ public class LevelTemplateTests
     [Fact]
     public void EveryShippedLevelLoadsThroughTheLegendAndResolvesEveryName()
     {
-        var legend = LevelLegend.CreateDefault();
+        var legend = LevelLegend.CreateShipped(ContentPaths.Levels);
         var assets = GameContent.Load(ShippedAssets.sprites, null, ContentPaths.Levels, legend);
-        var files = Directory.GetFiles(ContentPaths.Levels, "*.txt");
+        var files = GameContent.LevelFiles(ContentPaths.Levels);
         Assert.NotEmpty(files);
         foreach (var path in files)
         {
@@ -40,15 +42,21 @@ public class LevelTemplateTests
             Assert.NotNull(constraints.dayBackground);
             Assert.NotNull(constraints.nightBackground);
 
-            // Every tile, background strip and object has the sprite it names.
-            int drawn = 0;
+            // Every background strip and object has the sprite it names; every tile that collides is drawn.
             foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
             {
                 var p = renderer.transform.position;
                 Assert.True(renderer.sprite != null, $"{Path.GetFileName(path)}: the {renderer.gameObject.name} at {p.X},{p.Y} has no sprite");
-                drawn++;
             }
-            Assert.True(drawn > level.width, $"{Path.GetFileName(path)} draws only {drawn} sprites");
+            var tiles = Assert.Single(root.GetComponentsInChildren<TileLayer>());
+            for (int row = 0; row < level.height; row++)
+            for (int col = 0; col < level.width; col++)
+            {
+                ushort id = tiles.grid![col, row];
+                Assert.True((level.CollisionAt(col, row) != TileCollision.None) == (tiles.tiles!.GetSprite(id) != null),
+                    $"{Path.GetFileName(path)}: tile ({col}, {row})");
+            }
+            Assert.True(tiles.drawnTiles > level.width, $"{Path.GetFileName(path)} draws only {tiles.drawnTiles} tiles");
             EngineObject.DestroyImmediate(root);
         }
 
@@ -127,6 +135,61 @@ public class LevelTemplateTests
         var placed = root.transform.Find("Objects")!.GetChild(0);
         Assert.Equal(new Vector3(marker.position, 0f), placed.position);
         Assert.Equal(new Vector3(2.5f, 2.5f, 0f), placed.position);
+    }
+
+    [Fact]
+    public void AButtonZonePlacementBuildsATriggerWithItsSettingsAndThePromptArt()
+    {
+        var legend = LevelLegend.CreateDefault();
+        var text = Fixture.Replace("x = marker\n", "").Replace("..x...", "......") + """
+
+            [objects]
+            buttonZone 3 2 size=3,2 updateState=false promptAt=0,4
+            buttonZone 8 2
+            """;
+        var level = LevelParser.Parse(text, "fixture.txt", legend.vocabulary);
+        var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));
+        var zones = root.GetComponentsInChildren<ButtonActivated>();
+        Assert.Equal(2, zones.Length);
+        foreach (var zone in zones)
+        {
+            Assert.Equal(ButtonActivated.PromptResource, zone.promptSprite!.name);
+            var box = zone.GetComponent<BoxCollider2D>()!;
+            Assert.True(box.isTrigger);
+            Assert.Equal(2f, box.bounds.min.Y, 3); // it stands on its placement point
+        }
+        Assert.Equal((new Vector2(3f, 2f), false, new Vector3(0f, 4f, 0f)),
+            (zones[0].GetComponent<BoxCollider2D>()!.size, zones[0].ShouldUpdateState, zones[0].PromptRelativePosition));
+        Assert.Equal((ButtonZonePrefab.DefaultSize, true, new Vector3(0f, 2f + ButtonZonePrefab.PromptGap, 0f)),
+            (zones[1].GetComponent<BoxCollider2D>()!.size, zones[1].ShouldUpdateState, zones[1].PromptRelativePosition));
+    }
+
+    /// <summary>A link step wires each reference to the object built for its target, also when the
+    /// target is written after the object that refers to it.</summary>
+    [Fact]
+    public void References_are_wired_to_the_objects_built_for_their_targets()
+    {
+        var links = new Dictionary<string, GameObject>();
+        var legend = LevelLegend.CreateDefault()
+            .Add(LevelKind.Object("door", LevelSetting.Ref("exit", "hatch") with { required = true }),
+                (placement, _) => new GameObject("door " + placement.id),
+                (built, placement, builtOf) => links[built.name] = builtOf(placement.GetRef("exit")!))
+            .Add(LevelKind.Object("hatch"), (placement, _) => new GameObject("hatch " + placement.id));
+        var text = Fixture.Replace("x = marker\n", "").Replace("..x.......", "..........") + """
+
+            [objects]
+            door 1 2 id=a exit=low
+            door 3 2 id=b exit=high
+            hatch 5 2 id=high
+            hatch 7 2 id=low
+            """;
+        var level = LevelParser.Parse(text, "fixture.txt", legend.vocabulary);
+        var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));
+
+        Assert.Equal(2, links.Count);
+        Assert.Equal("hatch low", links["door a"].name);
+        Assert.Equal("hatch high", links["door b"].name);
+        Assert.Same(root.transform.Find("Objects")!.GetChild(3).gameObject, links["door a"]);
     }
 
     [Theory]

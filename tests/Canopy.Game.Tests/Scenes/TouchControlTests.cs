@@ -1,5 +1,6 @@
 using Canopy.Engine.Core;
 using Canopy.Engine.Input;
+using Canopy.Engine.Physics;
 using Canopy.Engine.UI;
 using Canopy.Game.Character;
 using Canopy.Game.Scenes;
@@ -10,6 +11,66 @@ public class TouchControlTests
 {
     // Canvas pixels (y down) of the controls' centres on the 1920 × 1080 canvas.
     private static readonly Vector2 Left = new(170f, 910f), Right = new(430f, 910f), Jump = new(1750f, 910f);
+    private static readonly Vector2 Down = new(300f, 680f), Run = new(1620f, 680f);
+
+    [Fact]
+    public void TheDownButtonCrouchesAndWithJumpDropsThroughAOneWayPlatform()
+    {
+        var rig = new LevelRig();
+        rig.Settle();
+        rig.Touch(0, Down, true);
+        rig.Step(2);
+        Assert.Equal(-1f, VirtualInput.GetAxis("Vertical"));
+        Assert.True(VirtualInput.GetButton("Down"));
+        Assert.True(rig.hero.BehaviorState.Crouching);
+        rig.Touch(0, Down, false);
+        rig.Step(2);
+        Assert.Equal(0f, VirtualInput.GetAxis("Vertical"));
+        Assert.False(rig.hero.BehaviorState.Crouching);
+
+        // Onto the first one-way plank of the level, then down and jump together.
+        var plank = EngineObject.FindObjectsOfType<BoxCollider2D>().First(b => b.gameObject.layer == GameLayers.OneWayPlatforms);
+        var top = plank.bounds;
+        rig.hero.transform.position = new Vector3(top.center.X, top.max.Y + 0.2f, 0f);
+        rig.Step(5);
+        rig.Settle();
+        Assert.Same(plank.gameObject, rig.motor.StandingOn);
+        rig.Touch(0, Down, true);
+        rig.Touch(1, Jump, true);
+        rig.Step(2);
+        rig.Touch(1, Jump, false);
+        rig.Touch(0, Down, false);
+        rig.StepUntil(() => rig.motor.State.IsGrounded && rig.position.Y < top.min.Y, 120);
+        Assert.Equal(3, rig.hero.BehaviorState.NumberOfJumpsLeft);
+    }
+
+    [Fact]
+    public void TheRunSwitchHoldsRunUntilItIsTappedAgain()
+    {
+        var rig = new LevelRig();
+        rig.Settle();
+        var walk = rig.hero.DefaultBehaviorParameters.WalkSpeed;
+        var run = rig.hero.DefaultBehaviorParameters.RunSpeed;
+
+        rig.Touch(0, Run, true);
+        rig.Step();
+        rig.Touch(0, Run, false);
+        rig.Touch(1, Right, true);
+        rig.Step(60);
+        Assert.True(VirtualInput.GetButton("Run"), "a tap switches running on, and it stays on");
+        Assert.True(rig.hero.BehaviorState.Running);
+        Assert.Equal(run, rig.motor.Speed.X, 1);
+        Assert.EndsWith("run_pressed", GameObject.Find("run")!.GetComponent<Image>()!.sprite!.name);
+
+        rig.Touch(0, Run, true);
+        rig.Step();
+        rig.Touch(0, Run, false);
+        rig.Step(60);
+        Assert.False(VirtualInput.GetButton("Run"));
+        Assert.False(rig.hero.BehaviorState.Running);
+        Assert.Equal(walk, rig.motor.Speed.X, 1);
+        Assert.EndsWith("controls/run", GameObject.Find("run")!.GetComponent<Image>()!.sprite!.name);
+    }
 
     [Fact]
     public void TheArrowsWalkTheHeroAndTheJumpButtonJumps()

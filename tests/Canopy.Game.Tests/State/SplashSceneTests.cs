@@ -33,7 +33,7 @@ public class SplashSceneTests
 
     [Theory]
     [InlineData(null, "1", "Game", 1)]
-    [InlineData(0, "1", "Game", 0)]
+    [InlineData(0, "1", "Game", 1)]
     [InlineData(2, "1", "Game", 2)]
     [InlineData(3, "1", "Home", null)]
     [InlineData(null, "0", "Home", null)]

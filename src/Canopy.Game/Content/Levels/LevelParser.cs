@@ -4,9 +4,11 @@ namespace Canopy.Game.Content.Levels;
 
 /// <summary>
 /// Reads the level text format (sections [header], [legend], [grid], [objects]; documented in
-/// content/README.md) into <see cref="LevelData"/>. Every problem is a <see cref="ContentException"/>
-/// naming file, line, column and what was expected; nothing unknown is skipped. Called by the level
-/// loader with the game's <see cref="LevelVocabulary"/>.
+/// content/README.md) into <see cref="LevelData"/>. Legend characters and object lines name tile kinds
+/// or archetypes of the <see cref="LevelVocabulary"/>, may override any setting of the kind's schema,
+/// and object lines may give an id that reference settings of other placements name. Every problem is
+/// a <see cref="ContentException"/> naming file, line, column and what was expected (a reference error
+/// names the target's line too); nothing unknown is skipped. Called by the level legend.
 /// </summary>
 public sealed class LevelParser
 {
@@ -14,13 +16,21 @@ public sealed class LevelParser
     public static readonly string[] HeaderKeys =
         { "name", "isNightLevel", "timeMax", "playerMinPosX", "playerMaxPosX", "vCamStartPos", "vCamFinish", "playerSpawnPos" };
 
+    /// <summary>The key that names a placement on an object line: "id=exitA".</summary>
+    public const string IdKey = "id";
+
+    /// <summary>Header keys a level may leave out: the hidden bonus area's two places (where the hero
+    /// lands in it, and where it comes back out, 5 units below the drop), for levels that have one.</summary>
+    public static readonly string[] OptionalHeaderKeys = { "spawnPosition", "fallPosition" };
+
     private static readonly string[] SectionOrder = { "header", "legend", "grid", "objects" };
 
     private readonly LevelVocabulary _vocabulary;
     private readonly string _file;
     private readonly Dictionary<string, (ContentToken value, int line)> _header = new(StringComparer.Ordinal);
     private readonly Dictionary<char, LevelKind> _legend = new();
-    private readonly Dictionary<char, Dictionary<string, LevelValue>> _legendSettings = new();
+    private readonly Dictionary<char, (LevelArchetype archetype, Dictionary<string, LevelValue> values)> _legendArchetypes = new();
+    private readonly Dictionary<string, LevelObject> _ids = new(StringComparer.Ordinal);
     private readonly List<(string text, int line)> _rows = new();
     private readonly List<LevelObject> _objects = new();
 
@@ -81,8 +91,8 @@ public sealed class LevelParser
     private void ReadHeaderLine(ContentLine line)
     {
         var (key, value) = SplitAssignment(line, "a header line 'key = value'");
-        if (Array.IndexOf(HeaderKeys, key.text) < 0)
-            throw Error(line.number, key.column, $"unknown header key '{key.text}': expected one of {string.Join(", ", HeaderKeys)}");
+        if (Array.IndexOf(HeaderKeys, key.text) < 0 && Array.IndexOf(OptionalHeaderKeys, key.text) < 0)
+            throw Error(line.number, key.column, $"unknown header key '{key.text}': expected one of {string.Join(", ", HeaderKeys.Concat(OptionalHeaderKeys))}");
         if (_header.ContainsKey(key.text)) throw Error(line.number, key.column, $"header key '{key.text}' given twice");
         _header[key.text] = (value, line.number);
     }
@@ -95,7 +105,7 @@ public sealed class LevelParser
         return (t[0], t[2]);
     }
 
-    // "C = kind [key=value ...]"
+    // "C = kind-or-archetype [key=value ...]"
     private void ReadLegendLine(ContentLine line)
     {
         var t = ContentText.Tokenize(line, _file);
@@ -104,11 +114,19 @@ public sealed class LevelParser
         char c = t[0].text[0];
         if (c == '#' || c == '"' || c == '[') throw Error(line.number, t[0].column, $"'{c}' cannot be a legend character");
         if (_legend.ContainsKey(c)) throw Error(line.number, t[0].column, $"legend character '{c}' given twice");
-        if (!_vocabulary.TryGet(t[2].text, out var kind))
-            throw Error(line.number, t[2].column, $"unknown kind '{t[2].text}': expected one of {string.Join(", ", _vocabulary.kinds.Keys)}");
-        if (kind.isTile && t.Count > 3) throw Error(line.number, t[3].column, $"tile kind '{kind.name}' takes no settings");
-        _legend[c] = kind;
-        if (!kind.isTile) _legendSettings[c] = ReadSettings(kind, t, 3, line.number);
+        if (_vocabulary.TryGet(t[2].text, out var kind) && kind.isTile)
+        {
+            if (t.Count > 3) throw Error(line.number, t[3].column, $"tile kind '{kind.name}' takes no settings");
+            _legend[c] = kind;
+            return;
+        }
+        if (!_vocabulary.TryGetArchetype(t[2].text, out var archetype))
+            throw Error(line.number, t[2].column, $"unknown kind or archetype '{t[2].text}': expected one of {_vocabulary.Names()}");
+        var values = LevelSettingsReader.Read(_file, archetype.kind, t, 3, line.number, placement: true, out var id);
+        if (id != null) throw Error(line.number, id.Value.column, "an id names one placement: give it on an object line, not in the legend");
+        Place(archetype, Vector2.Zero, values, line.number, t[2].column, null); // required settings, reported at the legend line
+        _legend[c] = archetype.kind;
+        _legendArchetypes[c] = (archetype, values);
     }
 
     private void ReadGridLine(ContentLine line)
@@ -123,64 +141,60 @@ public sealed class LevelParser
         _rows.Add((row, line.number));
     }
 
-    // "kind x y [key=value ...]"
+    // "archetype x y [id=NAME] [key=value ...]"
     private void ReadObjectLine(ContentLine line)
     {
         var t = ContentText.Tokenize(line, _file);
-        if (!_vocabulary.TryGet(t[0].text, out var kind) || kind.isTile)
-            throw Error(line.number, t[0].column, $"unknown object kind '{t[0].text}'");
-        if (t.Count < 3) throw Error(line.number, t[^1].column, "expected 'kind x y [key=value ...]'");
+        if (!_vocabulary.TryGetArchetype(t[0].text, out var archetype))
+            throw Error(line.number, t[0].column, $"unknown object kind or archetype '{t[0].text}': expected one of {_vocabulary.ObjectNames()}");
+        if (t.Count < 3) throw Error(line.number, t[^1].column, "expected 'archetype x y [id=NAME] [key=value ...]'");
         var position = new Vector2(
             ContentValues.ParseFloat(_file, line.number, t[1], "x"),
             ContentValues.ParseFloat(_file, line.number, t[2], "y"));
-        _objects.Add(new LevelObject(kind, position, ReadSettings(kind, t, 3, line.number), line.number));
-    }
-
-    private Dictionary<string, LevelValue> ReadSettings(LevelKind kind, List<ContentToken> t, int from, int line)
-    {
-        var values = new Dictionary<string, LevelValue>(StringComparer.Ordinal);
-        for (int k = from; k < t.Count; k++)
+        var values = LevelSettingsReader.Read(_file, archetype.kind, t, 3, line.number, placement: true, out var id);
+        if (id is { } given)
         {
-            var token = t[k];
-            int eq = token.text.IndexOf('=');
-            if (eq <= 0) throw Error(line, token.column, $"expected key=value, got '{token.text}'");
-            string key = token.text[..eq];
-            string raw = token.text[(eq + 1)..];
-            if (raw.Length >= 2 && raw[0] == '"' && raw[^1] == '"') raw = raw[1..^1];
-            if (!kind.settings.TryGetValue(key, out var setting))
-                throw Error(line, token.column, $"unknown key '{key}' for {kind.name}: expected one of {(kind.settings.Count == 0 ? "(none)" : string.Join(", ", kind.settings.Keys))}");
-            if (values.ContainsKey(key)) throw Error(line, token.column, $"key '{key}' given twice");
-            values[key] = ParseValue(setting, raw, line, token.column + eq + 1);
+            if (_ids.TryGetValue(given.text, out var earlier))
+                throw Error(line.number, given.column, $"id '{given.text}' is already given on line {earlier.line}");
         }
-        foreach (var setting in kind.settings.Values)
-            if (setting.required && !values.ContainsKey(setting.key))
-                throw Error(line, t[0].column, $"{kind.name} needs the key '{setting.key}'");
-        return values;
+        var placed = Place(archetype, position, values, line.number, t[0].column, id?.text);
+        if (placed.id != null) _ids[placed.id] = placed;
+        _objects.Add(placed);
     }
 
-    private LevelValue ParseValue(LevelSetting setting, string raw, int line, int column)
+    /// <summary>A placement's resolved settings: the kind's defaults, then the archetype's, then its own; every
+    /// required setting must be among them.</summary>
+    private LevelObject Place(LevelArchetype archetype, Vector2 position, Dictionary<string, LevelValue> own, int line, int column, string? id)
     {
-        string what = setting.key;
-        switch (setting.type)
+        var kind = archetype.kind;
+        var resolved = new Dictionary<string, LevelValue>(StringComparer.Ordinal);
+        foreach (var setting in kind.settings.Values)
+            if (setting.defaultValue is { } fallback) resolved[setting.key] = fallback;
+        foreach (var (key, value) in archetype.settings) resolved[key] = value;
+        foreach (var (key, value) in own) resolved[key] = value;
+        foreach (var setting in kind.settings.Values)
+            if (setting.required && !resolved.ContainsKey(setting.key))
+                throw Error(line, column, $"{kind.name} needs the key '{setting.key}'");
+        return new LevelObject(archetype, position, resolved, line, id, own.Keys.ToArray());
+    }
+
+    /// <summary>Points every reference setting at the placement with its id: a missing id or a target of
+    /// another kind than the schema allows is an error at the reference naming both lines.</summary>
+    private void ResolveReferences()
+    {
+        foreach (var placement in _objects)
+        foreach (var (key, value) in placement.settings)
         {
-            case LevelValueType.Int: return LevelValue.Int(ContentValues.ParseInt(_file, line, column, raw, what), line, column);
-            case LevelValueType.Float: return LevelValue.Float(ContentValues.ParseFloat(_file, line, column, raw, what), line, column);
-            case LevelValueType.Bool: return LevelValue.Bool(ContentValues.ParseBool(_file, line, column, raw, what), line, column);
-            case LevelValueType.Text:
-                if (raw.Length == 0) throw Error(line, column, $"empty value for {what}: expected a word");
-                return LevelValue.Text(raw, line, column);
-            case LevelValueType.Vector: return LevelValue.Vector(ContentValues.ParseVector(_file, line, column, raw, what), line, column);
-            default:
-                var parts = raw.Split(';');
-                var points = new Vector2[parts.Length];
-                int offset = 0;
-                for (int p = 0; p < parts.Length; p++)
-                {
-                    points[p] = ContentValues.ParseVector(_file, line, column + offset, parts[p], what);
-                    offset += parts[p].Length + 1;
-                }
-                if (points.Length < 2) throw Error(line, column, $"path {what} needs at least two points x,y;x,y");
-                return LevelValue.Path(points, line, column);
+            if (value.type != LevelValueType.Ref) continue;
+            var setting = placement.kind.settings[key];
+            string target = value.asRef;
+            if (!_ids.TryGetValue(target, out var found))
+                throw Error(value.line, value.column,
+                    $"{key}={target} refers to no placement: no object line gives id={target}; expected the id of a {string.Join(" or ", setting.refKinds)}");
+            if (!setting.refKinds.Contains(found.kind.name))
+                throw Error(value.line, value.column,
+                    $"{key}={target} refers to the {found.kind.name} on line {found.line}: expected a {string.Join(" or ", setting.refKinds)}");
+            placement.SetReference(key, found);
         }
     }
 
@@ -195,11 +209,12 @@ public sealed class LevelParser
             int row = rows.Length - 1 - i;
             for (int col = 0; col < rows[i].Length; col++)
             {
-                var kind = _legend[rows[i][col]];
-                if (!kind.isTile) _objects.Add(new LevelObject(kind, new Vector2(col + 0.5f, row + 0.5f), _legendSettings[rows[i][col]], _rows[i].line));
+                if (!_legendArchetypes.TryGetValue(rows[i][col], out var entry)) continue;
+                _objects.Add(Place(entry.archetype, new Vector2(col + 0.5f, row + 0.5f), entry.values, _rows[i].line, col + 1, null));
             }
         }
 
+        ResolveReferences();
         var data = new LevelData
         {
             file = _file,
@@ -211,6 +226,8 @@ public sealed class LevelParser
             vCamStartPos = HeaderVector("vCamStartPos"),
             vCamFinish = HeaderVector("vCamFinish"),
             playerSpawnPos = HeaderVector("playerSpawnPos"),
+            spawnPosition = _header.ContainsKey("spawnPosition") ? HeaderVector("spawnPosition") : Vector2.Zero,
+            fallPosition = _header.ContainsKey("fallPosition") ? HeaderVector("fallPosition") : Vector2.Zero,
             legend = _legend,
             rows = rows,
             objects = _objects,

@@ -16,12 +16,13 @@ public static class LevelTileArt
         if (kind is not { isTile: true } || kind.collision == TileCollision.None) return null;
         switch (kind.name)
         {
-            case LevelVocabulary.Stone: return "tiles/stone";
-            case LevelVocabulary.Brick: return "tiles/brick";
+            case LevelVocabulary.Ground or LevelVocabulary.Grass: break;
             case LevelVocabulary.OneWay:
                 bool l = level.KindAt(col - 1, row)?.name == LevelVocabulary.OneWay;
                 bool r = level.KindAt(col + 1, row)?.name == LevelVocabulary.OneWay;
                 return l && r ? "tiles/oneway_middle" : l ? "tiles/oneway_right" : r ? "tiles/oneway_left" : "tiles/oneway_single";
+            // Stone, brick and every further tile kind (a trap's spikes) show the "tiles" frame of their name.
+            default: return Sheet + "/" + kind.name;
         }
 
         // Ground and grass: open sides show an edge; an open top shows grass.

@@ -28,6 +28,7 @@ public readonly struct LevelValue
     public static LevelValue Text(string v, int line, int column) => new(LevelValueType.Text, line, column, 0, v, null);
     public static LevelValue Vector(Vector2 v, int line, int column) => new(LevelValueType.Vector, line, column, 0, null, new[] { v });
     public static LevelValue Path(Vector2[] v, int line, int column) => new(LevelValueType.Path, line, column, 0, null, v);
+    public static LevelValue Ref(string id, int line, int column) => new(LevelValueType.Ref, line, column, 0, id, null);
 
     public int asInt => type == LevelValueType.Int ? (int)_number : throw Wrong(LevelValueType.Int);
 
@@ -39,6 +40,9 @@ public readonly struct LevelValue
     public Vector2 asVector => type == LevelValueType.Vector ? _points![0] : throw Wrong(LevelValueType.Vector);
     public IReadOnlyList<Vector2> asPath => type == LevelValueType.Path ? _points! : throw Wrong(LevelValueType.Path);
 
+    /// <summary>The id a reference names.</summary>
+    public string asRef => type == LevelValueType.Ref ? _text! : throw Wrong(LevelValueType.Ref);
+
     private InvalidOperationException Wrong(LevelValueType wanted) =>
         new($"setting on line {line} is {type}, read as {wanted}");
 
@@ -47,7 +51,7 @@ public readonly struct LevelValue
         LevelValueType.Int => ((int)_number).ToString(System.Globalization.CultureInfo.InvariantCulture),
         LevelValueType.Float => _number.ToString(System.Globalization.CultureInfo.InvariantCulture),
         LevelValueType.Bool => _number != 0 ? "true" : "false",
-        LevelValueType.Text => _text!,
+        LevelValueType.Text or LevelValueType.Ref => _text!,
         _ => string.Join(";", _points!.Select(p => $"{p.X},{p.Y}")),
     };
 }

@@ -1,11 +1,13 @@
 namespace Canopy.Game.Content.Levels;
 
-/// <summary>How a tile kind collides: not at all, as a solid block, or as a platform passable from below.</summary>
+/// <summary>How a tile kind collides: not at all, as a solid block, as a platform passable from below,
+/// or as a trigger that stops nothing and reports contacts (a trap).</summary>
 public enum TileCollision
 {
     None,
     Solid,
     OneWay,
+    Trigger,
 }
 
 /// <summary>The type a level setting's value is read as.</summary>
@@ -21,49 +23,26 @@ public enum LevelValueType
 
     /// <summary>Points "x,y;x,y;..." in world units (a platform's path).</summary>
     Path,
-}
 
-/// <summary>A setting an object kind accepts; a required one must be given in every placement.</summary>
-public sealed record LevelSetting(string key, LevelValueType type, bool required = false);
-
-/// <summary>
-/// A kind a legend character or an object line can name. Tile kinds collide through
-/// <see cref="collision"/> and carry no settings; object kinds are built by a prefab factory of the
-/// game and accept the listed settings.
-/// </summary>
-public sealed class LevelKind
-{
-    public string name { get; }
-    public bool isTile { get; }
-    public TileCollision collision { get; }
-    public IReadOnlyDictionary<string, LevelSetting> settings { get; }
-
-    private LevelKind(string name, bool isTile, TileCollision collision, IEnumerable<LevelSetting> settings)
-    {
-        this.name = name;
-        this.isTile = isTile;
-        this.collision = collision;
-        var map = new Dictionary<string, LevelSetting>(StringComparer.Ordinal);
-        foreach (var s in settings) map.Add(s.key, s);
-        this.settings = map;
-    }
-
-    public static LevelKind Tile(string name, TileCollision collision) => new(name, true, collision, Array.Empty<LevelSetting>());
-    public static LevelKind Object(string name, params LevelSetting[] settings) => new(name, false, TileCollision.None, settings);
-
-    public override string ToString() => name;
+    /// <summary>The id of another placement of the same level.</summary>
+    Ref,
 }
 
 /// <summary>
-/// The kinds a level file may name. <see cref="CreateDefault"/> holds the tile kinds; the game adds
-/// its object kinds (blocks, coins, enemies...) with <see cref="Add"/> before it parses levels, so a
-/// kind no factory builds is reported by the parser instead of vanishing from the level.
+/// The kinds and archetypes a level file may name. <see cref="CreateDefault"/> holds the tile kinds; the
+/// game adds its object kinds (blocks, coins, enemies...) with <see cref="Add(LevelKind)"/> and then reads
+/// the shared archetypes file (<see cref="LevelArchetypeParser"/>) before it parses levels, so a name no
+/// factory builds is reported by the parser instead of vanishing from the level.
 /// </summary>
 public sealed class LevelVocabulary
 {
     private readonly Dictionary<string, LevelKind> _kinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LevelArchetype> _archetypes = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, LevelKind> kinds => _kinds;
+
+    /// <summary>The archetypes of the archetypes file (not the kinds' own).</summary>
+    public IReadOnlyDictionary<string, LevelArchetype> archetypes => _archetypes;
 
     public const string Empty = "empty";
     public const string Ground = "ground";
@@ -87,9 +66,34 @@ public sealed class LevelVocabulary
 
     public LevelVocabulary Add(LevelKind kind)
     {
+        if (_archetypes.ContainsKey(kind.name)) throw new ArgumentException($"level kind '{kind.name}' has the name of an archetype", nameof(kind));
         if (!_kinds.TryAdd(kind.name, kind)) throw new ArgumentException($"level kind '{kind.name}' is already defined", nameof(kind));
         return this;
     }
 
+    internal void AddArchetype(LevelArchetype archetype) => _archetypes.Add(archetype.name, archetype);
+
     public bool TryGet(string name, out LevelKind kind) => _kinds.TryGetValue(name, out kind!);
+
+    /// <summary>An archetype of the archetypes file, or an object kind's own archetype.</summary>
+    public bool TryGetArchetype(string name, out LevelArchetype archetype)
+    {
+        if (_archetypes.TryGetValue(name, out archetype!)) return true;
+        if (_kinds.TryGetValue(name, out var kind) && !kind.isTile)
+        {
+            archetype = LevelArchetype.OfKind(kind);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Every name a legend line accepts, for error messages: the kinds, then the archetypes.</summary>
+    public string Names() => string.Join(", ", _kinds.Keys.Concat(_archetypes.Keys));
+
+    /// <summary>Every name an object line accepts.</summary>
+    public string ObjectNames()
+    {
+        var names = _kinds.Values.Where(k => !k.isTile).Select(k => k.name).Concat(_archetypes.Keys).ToList();
+        return names.Count == 0 ? "(no object kind is registered)" : string.Join(", ", names);
+    }
 }
