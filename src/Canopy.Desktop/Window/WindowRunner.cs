@@ -37,6 +37,7 @@ public sealed class WindowRunner
 
     public static int Run(HostOptions o, DataPaths paths, RunLogSink log, Task<Canopy.Game.Scenes.GameAssets>? content)
     {
+        NativeLogs.Install(log);
         var settings = WindowSettings.Load(paths.windowSettingsFile, out string? problem);
         if (problem is not null) log.Write(LogLevel.Warning, problem);
         if (o.windowWidth is { } w && o.windowHeight is { } h)
