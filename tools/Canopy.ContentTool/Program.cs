@@ -5,7 +5,7 @@ using Canopy.Game.Content.Sprites;
 using Canopy.Game.Scenes;
 
 // Renders what the game loads, for a person to look at and listen to:
-//   wav OUT_DIR                       every clip of the sound bank as 16-bit WAV, with the render time
+//   wav OUT_DIR                       every clip of the sound bank as 16-bit WAV, with its render time and levels
 //   atlas OUT.png                     the packed sprite atlas
 //   preview LEVEL OUT.png [--scale S] a whole level file (path, or name under content/levels) as a PNG
 const string Usage = "usage: Canopy.ContentTool wav OUT_DIR | atlas OUT.png | preview LEVEL OUT.png [--scale S]";
@@ -18,16 +18,21 @@ if (args.Length != 2 || args[0] is not ("wav" or "atlas"))
 
 if (args[0] == "wav")
 {
-    // The first load includes compiling the synthesizer, as at the game's start-up; the second does not.
-    var cold = SoundBank.Load(ContentPaths.Audio);
     var bank = SoundBank.Load(ContentPaths.Audio);
-    Console.WriteLine($"rendered {bank.clips.Count} clips: first load {cold.loadMilliseconds:F1} ms, second {bank.loadMilliseconds:F1} ms");
+    Console.WriteLine($"parsed {bank.clips.Count} clips in {bank.loadMilliseconds:F1} ms; each renders when first played:");
     Directory.CreateDirectory(args[1]);
     foreach (var clip in bank.clips.Values)
     {
-        var level = ClipLevel.Measure(clip.samples);
-        Console.WriteLine($"{clip.name,-26} {clip.length,6:F2} s  peak {level.peak:F3}  rms {level.rms:F3}");
-        WriteWav(Path.Combine(args[1], clip.name + ".wav"), clip.samples, clip.sampleRate);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var pcm = clip.ReadSamples() ?? throw clip.loadError!;
+        double ms = clock.Elapsed.TotalMilliseconds;
+        var samples = ClipLevel.ToFloat(pcm);
+        var level = ClipLevel.Measure(samples);
+        bool loop = bank.IsLoop(clip.name);
+        float loudness = loop && clip.length > 2 ? LoudnessMeter.Integrated(samples, clip.sampleRate) : LoudnessMeter.MaxMomentary(samples, clip.sampleRate);
+        Console.WriteLine($"{clip.name,-26} {clip.length,6:F2} s  render {ms,6:F1} ms  peak {level.peak:F3}  mean {level.mean,7:F4}  " +
+            $"{loudness,6:F1} LUFS{(loop ? " (loop)" : "")}  first {samples[0],7:F4}  last {samples[^1],7:F4}  seam {MathF.Abs(samples[^1] - samples[0]):F4}");
+        WriteWav(Path.Combine(args[1], clip.name + ".wav"), pcm, clip.sampleRate);
     }
     return 0;
 }
@@ -77,12 +82,12 @@ static int Preview(string[] args)
     }
 }
 
-static void WriteWav(string path, float[] samples, int rate)
+static void WriteWav(string path, short[] samples, int rate)
 {
     using var w = new BinaryWriter(File.Create(path));
     w.Write("RIFF"u8); w.Write(36 + samples.Length * 2); w.Write("WAVE"u8);
     w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
     w.Write("data"u8); w.Write(samples.Length * 2);
-    foreach (var s in samples) w.Write((short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767));
+    foreach (var s in samples) w.Write(s);
 }
 
