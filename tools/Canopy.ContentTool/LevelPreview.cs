@@ -44,11 +44,20 @@ public sealed class LevelPreview
         _atlas = sprites.atlas.pixels;
         _atlasWidth = sprites.atlas.width;
         _ppu = PixelsPerTile * scale;
-        _font = Math.Max(1, (int)MathF.Round(scale));
+        _font = Math.Max(1, (int)MathF.Round(2f * scale)); // labels readable at scale 1: 6×10-pixel letters
         _gridHeightPixels = (int)MathF.Ceiling(level.height * _ppu);
         width = (int)MathF.Ceiling(level.width * _ppu);
         height = _gridHeightPixels + (PixelFont.GlyphHeight + 4) * _font;
         pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>The pixel columns <paramref name="x0"/> to <paramref name="x1"/> (excluded), rows top first.</summary>
+    public byte[] Crop(int x0, int x1)
+    {
+        int w = x1 - x0;
+        var result = new byte[w * height * 4];
+        for (int y = 0; y < height; y++) Array.Copy(pixels, (y * width + x0) * 4, result, y * w * 4, w * 4);
+        return result;
     }
 
     public static LevelPreview Render(LevelData level, LevelLegend legend, SpriteLibrary sprites, float scale)
