@@ -38,6 +38,12 @@ public sealed class HostOptions
     /// <summary>The benchmark runs the synthetic scene (300 sprites and a full HUD) instead of the game.</summary>
     public bool benchDemo => bench && level is null && replayFile is null;
     public PrefsCommand? prefs { get; set; }
+    /// <summary>Ad outcome mode for this run (fill, none, fail, early-close); null keeps ads.json's.</summary>
+    public string? adsMode { get; set; }
+    /// <summary>Remote configuration document for this run (a path or an http/https address); null keeps ads.json's.</summary>
+    public string? remoteConfig { get; set; }
+    /// <summary>Format of one advert to show as soon as it loads (rewarded, interstitial, mrec, app-open); null shows none.</summary>
+    public string? adsPreview { get; set; }
 
     /// <summary>Runs that must give the same frames on every machine step with a fixed frame time.</summary>
     public bool fixedFrameTime => headless || replayFile is not null || recordFile is not null || bench;

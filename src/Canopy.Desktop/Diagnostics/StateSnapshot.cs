@@ -8,7 +8,7 @@ namespace Canopy.Desktop.Diagnostics;
 /// <summary>
 /// The JSON snapshot of <c>--state-out</c>, written on exit: frame, active scene, time scale, the hero
 /// when one exists (else null), the game's own fields through <see cref="HostContext.writeGameState"/>
-/// under "game", and every key and value of the store under "store" (in the store's JSON form). Every
+/// under "game", the advertising and remote configuration state under "ads" and "remote", and every key and value of the store under "store" (in the store's JSON form). Every
 /// value can be written (a NaN or infinity becomes its name as a text), and the file is written beside
 /// its place and moved there, so a snapshot is whole or absent. The host checks the path at
 /// start-up (<see cref="OutputPath"/>).
@@ -45,6 +45,10 @@ public static class StateSnapshot
             w.WriteStartObject();
             ctx.writeGameState?.Invoke(world, w);
             w.WriteEndObject();
+            w.WritePropertyName("ads");
+            ServicesSnapshot.WriteAds(w, world);
+            w.WritePropertyName("remote");
+            ServicesSnapshot.WriteRemote(w, world);
             w.WritePropertyName("store");
             StoreJson.WriteEntries(w, world.Store.Entries());
             w.WriteEndObject();

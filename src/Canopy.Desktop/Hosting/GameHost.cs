@@ -79,6 +79,7 @@ public static class GameHost
         using var driver = new FrameDriver(world, ctx);
         int exit = window is null ? RunHeadless(o, world, driver) : window.Loop(world, driver);
         if (o.stateOutFile is not null) StateSnapshot.Write(o.stateOutFile, world, ctx);
+        ctx.services?.Dispose();
         return exit;
     }
 

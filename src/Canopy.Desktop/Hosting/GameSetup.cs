@@ -30,12 +30,14 @@ public static class GameSetup
     {
         string root = ContentPaths.Root;
         var assets = loading.GetAwaiter().GetResult();
+        ctx.services = LocalServicesSetup.Install(world, ctx.options, ctx.paths);
         GameBootstrap.Register(world, assets);
 
         var collector = new RenderCollector();
         ctx.startScene = GameBootstrap.StartSceneName;
         ctx.startLevel = GameBootstrap.StartLevel;
         ctx.collectDrawList = (w, list) => collector.Collect(w, Camera.main, list);
+        ctx.renderStats = () => (collector.renderersVisited, collector.renderersDrawn);
         ctx.readHero = static _ => ReadHero();
         ctx.writeGameState = GameStateWriter.Write;
         ctx.tapButton = static (w, name) =>

@@ -3,8 +3,10 @@ namespace Canopy.Engine.Input;
 /// <summary>
 /// The game's key and gamepad layout, applied by <see cref="InputSystem"/> when a world is created.
 /// Keyboard: arrows or WASD move, Space or Z jump, X or J fire, either Shift runs, Down or S also
-/// presses "Down", Escape or P pause, Enter submits. Pad: d-pad or left stick move (stick pointing down
-/// also presses "Down"), south face jumps, west fires, east runs, Start pauses, south also submits.
+/// presses "Down", Escape or P pause, Enter or Space submits, Escape or Backspace cancels. Pad: d-pad or
+/// left stick move (stick pointing down also presses "Down"), south face jumps, west fires, east runs,
+/// Start pauses, south also submits and east also cancels. Submit and Cancel press and close the
+/// interface's focused element and top panel.
 /// </summary>
 public static class DefaultBindings
 {
@@ -16,6 +18,7 @@ public static class DefaultBindings
     public const string Fire = "Fire";
     public const string Pause = "Pause";
     public const string Submit = "Submit";
+    public const string Cancel = "Cancel";
 
     public static void Apply(InputSystem input)
     {
@@ -51,6 +54,11 @@ public static class DefaultBindings
         input.BindButtonPad(Pause, PadButton.Start);
 
         input.BindButtonKey(Submit, Key.Enter);
+        input.BindButtonKey(Submit, Key.Space);
         input.BindButtonPad(Submit, PadButton.FaceSouth);
+
+        input.BindButtonKey(Cancel, Key.Escape);
+        input.BindButtonKey(Cancel, Key.Backspace);
+        input.BindButtonPad(Cancel, PadButton.FaceEast);
     }
 }

@@ -88,20 +88,33 @@ public sealed class InputSystem
 
     // ---- reading ----
 
-    public float GetAxis(string name) => Axis(name).Value();
+    public float GetAxis(string name)
+    {
+        var axis = Axis(name);
+        return captured ? 0f : axis.Value();
+    }
 
     /// <summary>The axis direction only: −1, 0 or 1.</summary>
     public float GetAxisRaw(string name)
     {
-        float v = Axis(name).Value();
+        float v = GetAxis(name);
         return v > 0f ? 1f : v < 0f ? -1f : 0f;
     }
 
-    public bool GetButton(string name) => Button(name).held;
+    public bool GetButton(string name) => Button(name).held && !captured;
 
-    public bool GetButtonDown(string name) => Button(name).pressed;
+    public bool GetButtonDown(string name) => Button(name).pressed && !captured;
 
-    public bool GetButtonUp(string name) => Button(name).released;
+    public bool GetButtonUp(string name) => Button(name).released && !captured;
+
+    /// <summary>
+    /// Set while a modal overlay above the game (a full-screen advert) takes the input: every axis reads
+    /// 0 and every button up for the game; the overlay reads through <see cref="GetButtonDownCaptured"/>.
+    /// </summary>
+    public bool captured { get; set; }
+
+    /// <summary>The button's press edge whether or not the input is <see cref="captured"/>.</summary>
+    public bool GetButtonDownCaptured(string name) => Button(name).pressed;
 
     // ---- on-screen controls ----
 

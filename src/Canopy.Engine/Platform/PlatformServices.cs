@@ -26,6 +26,9 @@ public sealed class PlatformServices
     public IDeviceMemory memory { get; set; } = new ProcMeminfo();
     public INetworkStatus network { get; set; } = new SystemNetworkStatus();
 
+    /// <summary>Ad networks, analytics, remote configuration and review.</summary>
+    public Services.ServiceSet services { get; } = new();
+
     /// <summary>Memory in megabytes reported instead of the device's own (a setting: 1024 or 2048
     /// simulates a small device); null reports the real figure.</summary>
     public int? systemMemoryOverride

@@ -1,9 +1,9 @@
 using System.Collections;
 using Canopy.Engine.Core;
-using Canopy.Engine.Input;
 using Canopy.Engine.Scenes;
 using Canopy.Engine.UI;
 using Canopy.Game.Audio;
+using Canopy.Game.Services;
 using Canopy.Game.State;
 
 namespace Canopy.Game.Scenes;
@@ -12,8 +12,8 @@ namespace Canopy.Game.Scenes;
 /// The home scene's level start, until the full home screen exists: on start it applies the stored
 /// sound and music switches, plays the main theme, checks the advertising threshold and shows
 /// "LEVEL " with the highest unlocked level on its label; its play button (<see cref="LoadLevel"/>) writes the
-/// level to play and opens the game scene after the scene-change wait. The submit button also
-/// presses play.
+/// level to play and opens the game scene after the scene-change wait. Submit presses play through
+/// the play button's focus.
 /// </summary>
 public sealed class HomeLevelStarter : Behaviour
 {
@@ -41,14 +41,10 @@ public sealed class HomeLevelStarter : Behaviour
             audio.PlayMainMusic();
         }
         AdvertisingThreshold.Check();
+        var remote = RemoteConfigSample.Instance;
+        Debug.Log("Home Start >> Admob: " + (remote == null ? "" : remote.Admob ? "True" : "False"));
         levelLabel = "LEVEL " + LevelProgress.GetLevel();
         if (levelText != null) levelText.text = levelLabel;
-    }
-
-    /// <summary>The submit button (Enter, or the pad's south button) presses play as well.</summary>
-    protected override void Update()
-    {
-        if (VirtualInput.GetButtonDown("Submit")) LoadLevel();
     }
 
     /// <summary>Play button: continue with the highest unlocked level.</summary>
@@ -57,6 +53,7 @@ public sealed class HomeLevelStarter : Behaviour
         if (_loading) return;
         var audio = AudioManager.instance;
         if (audio != null) audio.PlayBtnClick();
+        Constant.LogDesignEvent("Home:Play:Continue:BtnClick");
         int level = LevelProgress.ContinueFromHighestLevel();
         Constants.levelToBeLoaded = level;
         Constants.isLevelCompleted = 2;
@@ -65,6 +62,8 @@ public sealed class HomeLevelStarter : Behaviour
 
     private void PlaySelectedLevel()
     {
+        Constant.MissionOrLevelStartedEventLog("Jungle", Constants.levelToBeLoaded);
+        Constant.LogDesignEvent("Home:LevelPanel:PlayBtnClick");
         _loading = true;
         if (loading != null) loading.SetActive(true);
         StartCoroutine(LoadGameplay());

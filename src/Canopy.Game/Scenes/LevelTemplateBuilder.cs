@@ -55,6 +55,8 @@ public static class LevelTemplateBuilder
         constraints.playerMinPosX = level.playerMinPosX;
         constraints.playerMaxPosX = level.playerMaxPosX;
         constraints.isNightLevel = level.isNightLevel;
+        constraints.bonusSpawnPosition = new Vector3(level.spawnPosition, 0f);
+        constraints.bonusFallPosition = new Vector3(level.fallPosition, 0f);
         constraints.dayBackground = assets.sprite("bg_day/sky");
         constraints.nightBackground = assets.sprite("bg_night/sky");
 

@@ -1,14 +1,15 @@
 using Canopy.Engine.Core;
 using Canopy.Game.Character;
+using Canopy.Game.Services;
 
 namespace Canopy.Game.State;
 
 /// <summary>
 /// References and counters of one level run, shared through static fields: the level's objects
 /// reach each other here. One instance sits in the game scene; on its start it resets the run's
-/// counters (the coins too, until the level interface that owns them clears them on its creation)
-/// and checks the advertising threshold, as every level start does. <see cref="ResetStatics"/>
-/// clears everything for a new app run.
+/// counters (the coins too, until the level interface that owns them clears them on its creation),
+/// grows the hero when it left the last level grown, and checks the advertising threshold, as every
+/// level start does. <see cref="ResetStatics"/> clears everything for a new app run.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
@@ -48,6 +49,19 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
+        var hero = _characterBehaviour;
+        if (hero != null)
+        {
+            if (PreferenceManager.GetPlayerCurrentState() == (int)CharacterBehavior.STATE.MUSHROOM)
+            {
+                hero.currentState = CharacterBehavior.STATE.MUSHROOM;
+                hero.GetMushRoom();
+            }
+            else
+            {
+                hero.currentState = CharacterBehavior.STATE.NORMAL;
+            }
+        }
         AdvertisingThreshold.Check();
         _gotCoin = 0;
         isGameOver = false;
@@ -55,7 +69,18 @@ public sealed class GameManager : Behaviour
         _heart = 0;
         scoreEarned = 0;
         starsEarned = 0;
+        if (_UIManager is ILevelInterface ui) ui.SetHeart(0);
         Constants.currentLevelCoins = 0;
+        ReportLevelStarted();
+    }
+
+    /// <summary>The level's start events: progression start for "Jungle" and the level, and "Level
+    /// Started" to the event-analytics service.</summary>
+    private static void ReportLevelStarted()
+    {
+        int level = Constants.levelToBeLoaded;
+        Constant.MissionOrLevelStartedEventLog("Jungle", level);
+        AMAnalytics.inst?.ReportEvent("Level Started", "Level Number " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Clears every reference and counter (a new app run).</summary>

@@ -54,6 +54,7 @@ public sealed class SplashScene : Behaviour
     /// <summary>Writes the level to play for a player sent straight into the game.</summary>
     private static void PrepareFirstLevel()
     {
+        Constant.LogDesignEvent("Game:FirstTimePlay");
         int level = LevelProgress.ContinueFromHighestLevel();
         Constants.levelToBeLoaded = level;
         Constants.isLevelCompleted = 2;
@@ -68,6 +69,7 @@ public sealed class SplashScene : Behaviour
     /// <summary>Privacy notice agree button.</summary>
     public void AgreeBtnPressed()
     {
+        Constant.LogDesignEvent("Splash:PrivacyPolicy:Agreed");
         PreferenceManager.SetPrivacyPolicyStatus();
         if (privacyPanel != null) privacyPanel.SetActive(false);
         if (PreferenceManager.GetFirstTimePlay() != 1) return;
@@ -84,5 +86,9 @@ public sealed class SplashScene : Behaviour
 
     /// <summary>Privacy notice link button: opens the privacy-policy page in the desktop's browser
     /// (only http and https addresses are handed over).</summary>
-    public void PrivacyPolicyLink() => Application.OpenURL(privacyPolicyUrl);
+    public void PrivacyPolicyLink()
+    {
+        Constant.LogDesignEvent("Splash:PrivacyPolicy:BtnClick");
+        Application.OpenURL(privacyPolicyUrl);
+    }
 }
