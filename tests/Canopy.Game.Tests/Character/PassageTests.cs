@@ -24,7 +24,7 @@ public class PassageTests
             animation = shipped.animation,
             levelTemplates = shipped.levelTemplates,
             highScoreData = shipped.highScoreData,
-            clip = name => new AudioClip(name, new float[64], 22050),
+            clip = name => new AudioClip(name, new short[64], 22050),
         };
         GameBootstrap.Register(world, assets);
         world.Scenes.LoadNow(GameBootstrap.StartSceneName);
