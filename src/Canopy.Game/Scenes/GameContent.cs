@@ -79,25 +79,35 @@ public static class GameContent
         }
     }
 
-    /// <summary>The level files of a folder in name order: every "*.txt" but the archetypes file.</summary>
+    /// <summary>The level files of a folder in name order: the files named as levels are
+    /// ("levelNN.txt", the alternative first level). Any other file but the archetypes file is not
+    /// loaded and is named in a warning, so a stray copy never stops the game.</summary>
     public static string[] LevelFiles(string levelsFolder)
     {
-        var files = Directory.GetFiles(levelsFolder, "*.txt")
-            .Where(f => Path.GetFileName(f) != LevelLegend.ArchetypesFile)
-            .ToArray();
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
+        var files = new List<string>();
+        foreach (var path in Directory.GetFiles(levelsFolder))
+        {
+            string name = Path.GetFileName(path);
+            if (name == LevelLegend.ArchetypesFile) continue;
+            if (TemplateIndexOfName(name) is not null) files.Add(path);
+            else Debug.LogWarning($"levels folder \"{levelsFolder}\": '{Printable.Escape(name)}' is not named as a level (level01.txt to level{LevelProgress.LastLevel}.txt or {AlternativeLevel1File}); it is not loaded");
+        }
+        files.Sort(StringComparer.Ordinal);
+        return files.ToArray();
     }
 
     /// <summary>Template index of a level file: NN − 1 for "levelNN.txt", 40 for the alternative first level.</summary>
-    public static int TemplateIndexOfFile(string path)
+    public static int TemplateIndexOfFile(string path) =>
+        TemplateIndexOfName(Path.GetFileName(path))
+        ?? throw new ContentException(path, 1, 1, $"a level file is named level01.txt to level{LevelProgress.LastLevel}.txt or {AlternativeLevel1File}");
+
+    private static int? TemplateIndexOfName(string name)
     {
-        string name = Path.GetFileName(path);
         if (name == AlternativeLevel1File) return LevelLoad.AlternativeLevel1Index;
         if (name.Length == "level00.txt".Length && name.StartsWith("level", StringComparison.Ordinal) && name.EndsWith(".txt", StringComparison.Ordinal)
             && int.TryParse(name.AsSpan(5, 2), NumberStyles.None, CultureInfo.InvariantCulture, out int level)
             && level >= 1 && level <= LevelProgress.LastLevel)
             return level - 1;
-        throw new ContentException(path, 1, 1, $"a level file is named level01.txt to level{LevelProgress.LastLevel}.txt or {AlternativeLevel1File}");
+        return null;
     }
 }

@@ -27,8 +27,9 @@ internal static class GameSceneBuilder
     public const float GroundHeight = 3f;
     public const float FollowHeight = 8f;
 
-    /// <summary>Follow smoothing: close behind in x, slow in y so jumps do not shake the view.</summary>
-    public static readonly Vector2 FollowDamping = new(0.15f, 0.8f);
+    /// <summary>Follow smoothing: close behind in x; none of its own in y, where the camera controller's
+    /// vertical framing sets the height and eases it.</summary>
+    public static readonly Vector2 FollowDamping = new(0.15f, 0f);
 
     public static void Build(GameAssets assets)
     {

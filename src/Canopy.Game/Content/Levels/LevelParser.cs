@@ -235,7 +235,17 @@ public sealed class LevelParser
         if (data.timeMax <= 0) throw Error(_header["timeMax"].line, _header["timeMax"].value.column, "timeMax must be above 0 seconds");
         if (data.playerMaxPosX < data.playerMinPosX)
             throw Error(_header["playerMaxPosX"].line, _header["playerMaxPosX"].value.column, "playerMaxPosX must not be below playerMinPosX");
+        CheckSpawnInsideGrid(data);
         return data;
+    }
+
+    /// <summary>A hero placed outside the grid would start in the void and fall for ever.</summary>
+    private void CheckSpawnInsideGrid(LevelData data)
+    {
+        var spawn = data.playerSpawnPos;
+        if (spawn.X >= 0f && spawn.X <= data.width && spawn.Y >= 0f && spawn.Y <= data.height) return;
+        var (value, line) = _header["playerSpawnPos"];
+        throw Error(line, value.column, $"playerSpawnPos {spawn.X.ToString(System.Globalization.CultureInfo.InvariantCulture)},{spawn.Y.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside the grid: expected x from 0 to {data.width} and y from 0 to {data.height}");
     }
 
     private int HeaderInt(string key) => ContentValues.ParseInt(_file, _header[key].line, _header[key].value, key);
