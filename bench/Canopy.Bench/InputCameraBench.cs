@@ -49,7 +49,7 @@ public static class InputCameraBench
         reader.axis = new VirtualAxis("Horizontal");
         world.Input.RegisterVirtualAxis(reader.axis);
         reader.source = hero.AddComponent<AudioSource>();
-        reader.clip = new AudioClip("blip", new float[441], 44100);
+        reader.clip = new AudioClip("blip", new short[441], 44100);
 
         var follow = new GameObject("follow").AddComponent<VirtualCamera>();
         follow.Follow = hero.transform;

@@ -6,8 +6,9 @@ using Canopy.Game.Scenes;
 namespace Canopy.Bench;
 
 /// <summary>Headless cost of a real level: level 1 with the hero running right and hopping, stepped
-/// frame by frame and collected into the draw list as the host does; reports the frame time and the
-/// bytes each frame allocates.</summary>
+/// frame by frame and collected into the draw list as the host does; reports the frame time, the share
+/// of it the render collector takes, the renderers it visits and draws per frame, and the bytes each
+/// frame allocates.</summary>
 public static class LevelBench
 {
     public static void Run()
@@ -36,6 +37,27 @@ public static class LevelBench
         for (int i = 0; i < 600; i++) Step();
         var times = Measure.Microseconds(Step, samples: 5000, warmup: 200);
         Measure.Report("level 1 frame and draw list (hero running and hopping)", times);
+
+        long stepTicks = 0, collectTicks = 0, visited = 0, drawn = 0;
+        const int shareFrames = 3000;
+        for (int i = 0; i < shareFrames; i++)
+        {
+            int phase = frame % 720;
+            input.SetAxisOverride("Horizontal", phase < 360 ? 1f : -1f);
+            input.SetHeld("Jump", frame % 30 < 12);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            world.Step(1f / 60f);
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            collector.Collect(world, Camera.main, list);
+            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            stepTicks += t1 - t0;
+            collectTicks += t2 - t1;
+            visited += collector.renderersVisited;
+            drawn += collector.renderersDrawn;
+            frame++;
+        }
+        Console.WriteLine($"render collector: {100.0 * collectTicks / (stepTicks + collectTicks):F1} % of the frame; " +
+            $"renderers visited {visited / (double)shareFrames:F0} per frame, drawn {drawn / (double)shareFrames:F0}");
 
         int allocatingFrames = 0;
         long total = 0;

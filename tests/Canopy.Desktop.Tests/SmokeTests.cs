@@ -30,6 +30,12 @@ public sealed class SmokeTests : IDisposable
         Assert.DoesNotContain(" ERROR ", log);
         Assert.Contains("graphics OpenGL 3.3", log);
         Assert.Contains($"data {_dir}", log);
+        // The terminal stays quiet: no sound-library noise, raylib's and the game's debug lines only in the file.
+        Assert.DoesNotContain("ALSA", run.stderr);
+        Assert.DoesNotContain("raylib:", run.stderr);
+        Assert.DoesNotContain("Splash Start", run.stderr);
+        Assert.Contains(" DEBUG Splash Start", log);
+        Assert.Contains(" DEBUG raylib: ", log);
         Assert.Contains("\"frame\": 180", File.ReadAllText(state));
         Assert.True(File.Exists(Path.Combine(_dir, "settings", "window.json")), "window settings were not saved");
 
@@ -37,6 +43,25 @@ public sealed class SmokeTests : IDisposable
         Assert.Equal((1280, 720), (width, height));
         Assert.True(distinctColours >= 8, $"the screenshot looks uniform: {distinctColours} colours");
         Assert.True(nonBlack > 0.5, $"the screenshot is mostly black: {nonBlack:P0} of pixels lit");
+    }
+
+    [SkippableFact]
+    public void AnOversizedSavedWindowIsFittedAndAFullscreenStartIsNotRemembered()
+    {
+        using var display = VirtualDisplay.TryStart(out string? why);
+        Skip.If(display is null, why);
+        Directory.CreateDirectory(Path.Combine(_dir, "settings"));
+        string settings = Path.Combine(_dir, "settings", "window.json");
+        File.WriteAllText(settings, """{ "width": 16384, "height": 16384, "x": -100000, "y": -100000, "fullscreen": false }""");
+
+        var run = Executable.Run(display!.name, "--data-dir", _dir, "--frames", "20", "--fullscreen", "--mute");
+
+        Assert.True(run.exitCode == 0, $"exit code {run.exitCode}\n{run.stderr}");
+        Assert.Contains("does not fit the 1 monitors; opening 1280x720 at 0,0", run.stderr);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(settings));
+        Assert.False(saved.RootElement.GetProperty("fullscreen").GetBoolean());
+        Assert.Equal(1280, saved.RootElement.GetProperty("width").GetInt32());
+        Assert.Equal(0, saved.RootElement.GetProperty("x").GetInt32());
     }
 
     [SkippableFact]

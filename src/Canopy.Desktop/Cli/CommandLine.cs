@@ -35,7 +35,7 @@ public static class CommandLine
           --screenshot FILE      save a PNG of the last frame (or of --at-frame N)
           --at-frame N           the frame --screenshot captures
           --window WxH           window size in pixels, e.g. 1280x720
-          --fullscreen           start in borderless fullscreen
+          --fullscreen           start this run in borderless fullscreen (not remembered)
           --mute                 no sound
           --level N              start straight into level N (1 to 40)
           --ads MODE             ad outcomes for this run: fill, none, fail or early-close

@@ -9,13 +9,19 @@ namespace Canopy.Desktop.Diagnostics;
 /// CPU time, frames a second, whole-process CPU, bytes allocated per frame (on the main thread and
 /// on all threads) in steady state (after <see cref="WarmupFrames"/>), resident memory and where it
 /// lies (<see cref="MemoryReport"/>), and the time from process start to the first frame shown and
-/// to the first frame that is not wholly black. Driven by the window runner.
+/// to the first frame that is not wholly black; the share of the host's frame work the render
+/// collector takes and the renderers it visits and draws per frame; the spread of the time between
+/// frames (the pacing's jitter). Driven by the window runner.
 /// </summary>
 public sealed class BenchRecorder
 {
     public const int WarmupFrames = 120;
 
     private readonly long[] _work = new long[1 << 16];
+    private readonly long[] _interval = new long[1 << 16];
+    private long _collectTicks, _workTicks, _visited, _drawn;
+    private long _pendingCollect;
+    private int _pendingVisited, _pendingDrawn;
     private readonly long[] _threadCpu = new long[1 << 16];
     private long _frameCpuStart;
 
@@ -51,7 +57,9 @@ public sealed class BenchRecorder
 
     public void BeginFrame()
     {
-        _frameStart = Stopwatch.GetTimestamp();
+        long now = Stopwatch.GetTimestamp();
+        if (_count > 0 && _frameStart != 0 && _count <= _interval.Length) _interval[_count - 1] = now - _frameStart;
+        _frameStart = now;
         _frameCpuStart = ThreadCpuNanoseconds();
     }
 
@@ -59,7 +67,19 @@ public sealed class BenchRecorder
     {
         if (frame <= WarmupFrames || _count >= _work.Length) return;
         _threadCpu[_count] = ThreadCpuNanoseconds() - _frameCpuStart;
-        _work[_count++] = Stopwatch.GetTimestamp() - _frameStart;
+        _work[_count] = Stopwatch.GetTimestamp() - _frameStart;
+        _workTicks += _work[_count++];
+        _collectTicks += _pendingCollect;
+        _visited += _pendingVisited;
+        _drawn += _pendingDrawn;
+    }
+
+    /// <summary>The frame's draw-list collection: its time and the renderers it visited and drew.</summary>
+    public void NoteCollect(long ticks, int visited, int drawn)
+    {
+        _pendingCollect = ticks;
+        _pendingVisited = visited;
+        _pendingDrawn = drawn;
     }
 
     /// <summary>Notes the look at the drawn frame before its swap: whether it shows anything, and the
@@ -116,6 +136,15 @@ public sealed class BenchRecorder
         o.WriteLine($"bench: fps {_steadyFrames / wall:F1}");
         o.WriteLine($"bench: host wall ms/frame (before the swap) median {Ms(work[work.Length / 2]):F3}, p99 {Ms(work[p99]):F3}, max {Ms(work[^1]):F3}");
         o.WriteLine($"bench: host main-thread cpu ms/frame median {CpuMs(threadCpu[threadCpu.Length / 2]):F3}, p99 {CpuMs(threadCpu[p99]):F3}, max {CpuMs(threadCpu[^1]):F3}");
+        // The interval ending at each frame's start, over the frames that were measured whole.
+        var intervals = _interval.AsSpan(0, Math.Max(0, _count - 1)).ToArray();
+        if (intervals.Length > 0)
+        {
+            Array.Sort(intervals);
+            int i99 = Math.Min(intervals.Length - 1, intervals.Length * 99 / 100);
+            o.WriteLine($"bench: frame interval ms median {Ms(intervals[intervals.Length / 2]):F3}, p1 {Ms(intervals[intervals.Length / 100]):F3}, p99 {Ms(intervals[i99]):F3}, max {Ms(intervals[^1]):F3}");
+        }
+        o.WriteLine($"bench: render collector {100.0 * _collectTicks / Math.Max(1, _workTicks):F1}% of the host's frame work; renderers visited {_visited / (double)Math.Max(1, _count):F0}, drawn {_drawn / (double)Math.Max(1, _count):F0} per frame");
         o.WriteLine($"bench: process cpu {100 * cpu / wall:F0}% of one core; by thread:");
         _threads.Write(o, wall);
         o.WriteLine($"bench: allocated {allocated / (double)_steadyFrames:F1} bytes/frame on the main thread, {allocatedAll / (double)_steadyFrames:F1} on all threads ({allocated} and {allocatedAll} bytes in total)");

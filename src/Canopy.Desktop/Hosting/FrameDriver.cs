@@ -28,6 +28,12 @@ public sealed class FrameDriver : IDisposable
 
     public bool replaying => _replay is not null;
 
+    /// <summary>Stopwatch ticks the last frame's draw-list collection took.</summary>
+    public long collectTicks { get; private set; }
+
+    /// <summary>Renderers the last frame's collection visited and drew.</summary>
+    public (int visited, int drawn) renderStats => _ctx.renderStats();
+
     public FrameDriver(World world, HostContext ctx)
     {
         _world = world;
@@ -77,7 +83,9 @@ public sealed class FrameDriver : IDisposable
         _world.Step(seconds);
         _recorder?.Record(frame, _world.Input);
         _world.Audio.device.Update();
+        long collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _ctx.collectDrawList(_world, drawList);
+        collectTicks = System.Diagnostics.Stopwatch.GetTimestamp() - collectStart;
         _trace?.Write(_world, _ctx.readHero(_world));
         frame++;
     }

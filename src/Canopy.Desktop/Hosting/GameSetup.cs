@@ -37,6 +37,7 @@ public static class GameSetup
         ctx.startScene = GameBootstrap.StartSceneName;
         ctx.startLevel = GameBootstrap.StartLevel;
         ctx.collectDrawList = (w, list) => collector.Collect(w, Camera.main, list);
+        ctx.renderStats = () => (collector.renderersVisited, collector.renderersDrawn);
         ctx.readHero = static _ => ReadHero();
         ctx.writeGameState = GameStateWriter.Write;
         ctx.tapButton = static (w, name) =>

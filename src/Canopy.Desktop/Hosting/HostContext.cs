@@ -27,6 +27,9 @@ public sealed class HostContext(HostOptions options, DataPaths paths, IAudioDevi
     /// <summary>Fills the frame's draw list from the live scene after each step.</summary>
     public Action<World, DrawList> collectDrawList { get; set; } = static (_, list) => list.Clear();
 
+    /// <summary>Renderers the last collection visited and drew, for <c>--bench</c>.</summary>
+    public Func<(int visited, int drawn)> renderStats { get; set; } = static () => (0, 0);
+
     /// <summary>The hero of the running level, or null outside a level.</summary>
     public Func<World, HeroState?> readHero { get; set; } = static _ => null;
 

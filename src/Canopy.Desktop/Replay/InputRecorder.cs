@@ -9,7 +9,8 @@ namespace Canopy.Desktop.Replay;
 /// <see cref="NoteKeys"/> runs before the frame's step (the step consumes key presses),
 /// <see cref="NoteClick"/> during it (hooked to <see cref="Canopy.Engine.UI.UISystem.buttonClicked"/>),
 /// <see cref="Record"/> after it. A pause or submit pressed on a pad is written as the key that does
-/// the same ("key:Escape", "key:Enter"). Frames count from the first frame of the start-up scene.
+/// the same ("key:Escape", "key:Enter", and "key:Backspace" for a cancel); so is a submit pressed with
+/// Space. Frames count from the first frame of the start-up scene.
 /// Checking a frame allocates nothing; only a written line builds a string.
 /// </summary>
 public sealed class InputRecorder : IDisposable
@@ -40,6 +41,7 @@ public sealed class InputRecorder : IDisposable
     {
         NotePadPress(input, DefaultBindings.Pause, Key.Escape, Key.P);
         NotePadPress(input, DefaultBindings.Submit, Key.Enter, Key.Enter);
+        NotePadPress(input, DefaultBindings.Cancel, Key.Backspace, Key.Escape);
         var held = ReplayState.Capture(input);
         if (held == _held && _keys.Count == 0 && _taps.Count == 0) return;
         _held = held;

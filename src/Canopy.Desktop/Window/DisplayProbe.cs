@@ -16,6 +16,8 @@ public static unsafe partial class DisplayProbe
     [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
     [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] private static partial int XDefaultScreen(IntPtr display);
+    [LibraryImport(X11)] private static partial int XDisplayWidth(IntPtr display, int screen);
+    [LibraryImport(X11)] private static partial int XDisplayHeight(IntPtr display, int screen);
     [LibraryImport(X11)] private static partial int XSync(IntPtr display, int discard);
     [LibraryImport(X11)] private static partial int XFree(IntPtr data);
     [LibraryImport(X11)] private static partial IntPtr XSetErrorHandler(IntPtr handler);
@@ -32,6 +34,10 @@ public static unsafe partial class DisplayProbe
         return 0;
     }
 
+    /// <summary>Size of the X screen (all its monitors together) found by the last <see cref="Problem"/>;
+    /// null before, or off Linux. The window is made no larger before the monitors can be asked.</summary>
+    public static (int width, int height)? screenSize { get; private set; }
+
     /// <summary>Null when a window with an OpenGL 3.3 context can be made, else why not.</summary>
     public static string? Problem()
     {
@@ -45,6 +51,8 @@ public static unsafe partial class DisplayProbe
         if (display == IntPtr.Zero) return $"cannot open a window: the display '{name}' cannot be reached";
         try
         {
+            int screen = XDefaultScreen(display);
+            screenSize = (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
             return CoreContextProblem(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

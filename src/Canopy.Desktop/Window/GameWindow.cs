@@ -8,7 +8,9 @@ namespace Canopy.Desktop.Window;
 /// <summary>
 /// The native window: created resizable with vsync, our icon and the remembered size and place;
 /// borderless fullscreen on its own monitor toggled with F11 or Alt+Enter (raylib restores the
-/// windowed size and place); Esc is left to the game. Reports focus changes. Created and driven by
+/// windowed size and place); Esc is left to the game. The remembered size and place are fitted to
+/// the monitors there are when it opens; a fullscreen start asked for on the command line is not
+/// remembered for later runs. Reports focus changes. Created and driven by
 /// <see cref="WindowRunner"/>.
 /// </summary>
 public sealed unsafe class GameWindow : IDisposable
@@ -18,6 +20,8 @@ public sealed unsafe class GameWindow : IDisposable
     private readonly WindowSettings _settings;
     private readonly string _settingsPath;
     private bool _focused = true;
+    /// <summary>Started fullscreen by the command line: the remembered mode is left as it was.</summary>
+    private bool _fullscreenThisRunOnly;
 
     public string graphicsBackend { get; }
 
@@ -28,14 +32,20 @@ public sealed unsafe class GameWindow : IDisposable
         graphicsBackend = backend;
     }
 
-    /// <summary>Opens the window, or throws <see cref="HostException"/> saying why it cannot.</summary>
-    public static GameWindow Open(WindowSettings settings, string settingsPath, bool fullscreen, int targetFps)
+    /// <summary>Opens the window, or throws <see cref="HostException"/> saying why it cannot. With
+    /// <paramref name="fullscreenThisRun"/> the window starts fullscreen without that being remembered.</summary>
+    public static GameWindow Open(WindowSettings settings, string settingsPath, bool fullscreenThisRun, int targetFps)
     {
         LimitSoftwareRendererThreads();
         if (DisplayProbe.Problem() is { } problem) throw new HostException(problem);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No larger than the X screen before raylib can be asked for the monitors.
+        var (startWidth, startHeight) = (settings.width, settings.height);
+        if (DisplayProbe.screenSize is { } screen)
+            (startWidth, startHeight, _, _) = WindowPlacement.Fit(settings.width, settings.height, null, null, new[] { new MonitorArea(0, 0, screen.width, screen.height) });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(settings.width, settings.height, Title);
+        NativeLogs.OpeningWindow(true);
+        Raylib.InitWindow(startWidth, startHeight, Title);
+        NativeLogs.OpeningWindow(false);
         if (!Raylib.IsWindowReady())
             throw new HostException("cannot open a window: the graphics driver could not create an OpenGL 3.3 context (OpenGL too old or missing)");
         if (Rlgl.GetVersion() < GlVersion.OpenGl33)
@@ -46,13 +56,31 @@ public sealed unsafe class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Extra controller mappings in SDL's text format, one per line, on top of raylib's own.
         if (Environment.GetEnvironmentVariable("SDL_GAMECONTROLLERCONFIG") is { Length: > 0 } mappings) Raylib.SetGamepadMappings(mappings);
-        Raylib.SetWindowMinSize(320, 180);
-        if (settings.x is { } x && settings.y is { } y) Raylib.SetWindowPosition(x, y);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        PlaceOnMonitors(settings);
         SetIcon();
         Raylib.SetTargetFPS(targetFps);
-        var window = new GameWindow(settings, settingsPath, "OpenGL 3.3 (raylib " + Raylib.RAYLIB_VERSION + ")");
-        if (fullscreen || settings.fullscreen) Raylib.ToggleBorderlessWindowed();
+        var window = new GameWindow(settings, settingsPath, "OpenGL 3.3 (raylib " + Raylib.RAYLIB_VERSION + ")") { _fullscreenThisRunOnly = fullscreenThisRun };
+        if (fullscreenThisRun || settings.fullscreen) Raylib.ToggleBorderlessWindowed();
         return window;
+    }
+
+    /// <summary>Fits the remembered size and place to the monitors there are now (see <see cref="WindowPlacement"/>).</summary>
+    private static void PlaceOnMonitors(WindowSettings settings)
+    {
+        int count = Raylib.GetMonitorCount();
+        var monitors = new MonitorArea[count];
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        var (w, h, x, y) = WindowPlacement.Fit(settings.width, settings.height, settings.x, settings.y, monitors);
+        if (w != settings.width || h != settings.height || x != settings.x || y != settings.y)
+            Canopy.Engine.Core.Debug.LogWarning($"window settings: {settings.width}x{settings.height} at {settings.x},{settings.y} does not fit the {count} monitors; opening {w}x{h} at {x},{y}");
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        (settings.width, settings.height, settings.x, settings.y) = (w, h, x, y);
+        if (x is { } px && y is { } py) Raylib.SetWindowPosition(px, py);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
@@ -126,7 +154,7 @@ public sealed unsafe class GameWindow : IDisposable
     {
         bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!fullscreen) RememberWindowed();
-        _settings.fullscreen = fullscreen;
+        if (!_fullscreenThisRunOnly) _settings.fullscreen = fullscreen;
         try
         {
             _settings.Save(_settingsPath);

@@ -24,6 +24,7 @@ public sealed class WindowRunner
     private readonly DeviceInput _devices = new();
     private readonly RunLogSink _log;
     private readonly BenchRecorder? _bench;
+    private readonly FramePacer _pacer = new(GameHost.FrameSeconds);
 
     private WindowRunner(HostOptions o, GameWindow window, RunLogSink log)
     {
@@ -36,6 +37,7 @@ public sealed class WindowRunner
 
     public static int Run(HostOptions o, DataPaths paths, RunLogSink log, Task<Canopy.Game.Scenes.GameAssets>? content)
     {
+        NativeLogs.Install(log);
         var settings = WindowSettings.Load(paths.windowSettingsFile, out string? problem);
         if (problem is not null) log.Write(LogLevel.Warning, problem);
         if (o.windowWidth is { } w && o.windowHeight is { } h)
@@ -43,12 +45,15 @@ public sealed class WindowRunner
             settings.width = w;
             settings.height = h;
         }
-        using var window = GameWindow.Open(settings, paths.windowSettingsFile, o.fullscreen, 60);
-        var device = RaylibAudioDevice.TryOpen();
-        if (device is null) log.Write(LogLevel.Info, "audio: no audio device could be opened; the game runs silently");
-        else device.muted = o.mute;
+        // Target 0: raylib does not wait (its wait spins for the last 5 % of every frame); the loop's
+        // FramePacer sleeps instead.
+        using var window = GameWindow.Open(settings, paths.windowSettingsFile, o.fullscreen, 0);
+        // Muted, no device is opened at all, and with no device no sound is ever synthesized.
+        var device = o.mute ? null : RaylibAudioDevice.TryOpen();
+        if (o.mute) log.Write(LogLevel.Info, "audio: muted; no audio device is opened");
+        else if (device is null) log.Write(LogLevel.Info, "audio: no audio device could be opened; the game runs silently");
         IAudioDevice audio = device is null ? new NullAudioDevice() : device;
-        string backend = device is null ? "none (no device)" : RaylibAudioDevice.BackendName + (o.mute ? ", muted" : "");
+        string backend = o.mute ? "none (muted)" : device is null ? "none (no device)" : RaylibAudioDevice.BackendName;
         log.Write(LogLevel.Info, GameHost.StartupLine(paths, window.graphicsBackend, backend));
         StartupTimeline.Mark("window and audio device opened");
         var runner = new WindowRunner(o, window, log);
@@ -79,6 +84,19 @@ public sealed class WindowRunner
         _bench!.NotePicture(shown, System.Diagnostics.Stopwatch.GetTimestamp() - start, frame);
     }
 
+    /// <summary>
+    /// Sleeps until the next frame is due, keeping input fresh: the swap polled the devices, so what
+    /// came in until then (key presses, the fullscreen keys, focus) is taken now, and the devices are
+    /// polled again after the wait, so the next step sees what was pressed during it.
+    /// </summary>
+    private void WaitForNextFrame(World world, FrameDriver driver)
+    {
+        if (_window.Poll() is { } focus) world.NotifyFocus(focus);
+        if (!driver.replaying) _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+        _pacer.Wait();
+        Raylib.PollInputEvents();
+    }
+
     /// <summary>Runs frames until the window closes, the game quits or the frame limit; returns the exit code.</summary>
     public int Loop(World world, FrameDriver driver)
     {
@@ -96,11 +114,17 @@ public sealed class WindowRunner
 
             Raylib.BeginDrawing();
             _renderer.Draw(driver.drawList, _window.framebufferWidth, _window.framebufferHeight);
-            _bench?.EndWork(driver.frame);
+            if (_bench is not null)
+            {
+                var (visited, drawn) = driver.renderStats;
+                _bench.NoteCollect(driver.collectTicks, visited, drawn);
+                _bench.EndWork(driver.frame);
+            }
             if (_bench is { wantsPicture: true }) ProbePicture(driver.frame - 1);
             if (!shotTaken && driver.frame == shotFrame) shotTaken = Screenshot(driver.frame);
             Raylib.EndDrawing();
             _bench?.EndFrame(driver.frame);
+            WaitForNextFrame(world, driver);
         }
         if (_o.screenshotFile is not null && !shotTaken)
         {

@@ -125,21 +125,34 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Starts <see cref="clip"/> from its beginning (restarting it when already playing).</summary>
-    public void Play()
+    public void Play() => Play(0f);
+
+    /// <summary>Starts <see cref="clip"/> from its beginning, rising from silence over
+    /// <paramref name="fadeIn"/> seconds (the source's time runs from the start as without a fade).</summary>
+    public void Play(float fadeIn)
     {
         if (!CanPlay(clip, "Play")) return;
         _playingClip = clip!;
         _state = State.Playing;
         _startClock = clock;
-        device.Play(sourceId, _playingClip, _volume, _mute, _loop, _pitch);
+        device.Play(sourceId, _playingClip, _volume, _mute, _loop, _pitch, FadeLength(fadeIn, nameof(fadeIn)));
     }
 
     /// <summary>Stops the clip and the one-shots still sounding.</summary>
-    public void Stop()
+    public void Stop() => Stop(0f);
+
+    /// <summary>Stops at once as far as the game is concerned (<see cref="isPlaying"/> turns false), while
+    /// the device lets the clip fall silent over <paramref name="fadeOut"/> seconds instead of cutting it.</summary>
+    public void Stop(float fadeOut)
     {
         _state = State.Stopped;
-        device.Stop(sourceId);
+        device.Stop(sourceId, FadeLength(fadeOut, nameof(fadeOut)));
     }
+
+    private static float FadeLength(float seconds, string what) =>
+        float.IsNaN(seconds) || seconds < 0f || seconds > 10f
+            ? throw new ArgumentOutOfRangeException(what, seconds, $"{what} must be 0 to 10 seconds")
+            : seconds;
 
     public void Pause()
     {

@@ -63,5 +63,12 @@ public sealed class AudioSystem
     /// <summary>Seconds of audio time: real time less the time spent paused.</summary>
     public double clock => (_paused ? _pausedAt : _world.Time.unscaledTimeAsDouble) - _pausedTotal;
 
+    /// <summary>Asks the device to make <paramref name="clip"/> ready ahead of its first play (nothing happens
+    /// on a silent device).</summary>
+    public void Preload(AudioClip? clip)
+    {
+        if (clip is not null) _device.Preload(clip);
+    }
+
     internal int NextSourceId() => ++_lastSourceId;
 }

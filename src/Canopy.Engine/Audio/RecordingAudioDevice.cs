@@ -47,8 +47,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
     /// <summary>Forgets the events (not the sources' state).</summary>
     public void Clear() => _events.Clear();
 
-    public void Play(int sourceId, AudioClip clip, float volume, bool mute, bool loop, float pitch) =>
-        Change(sourceId, AudioEventKind.Play, clip, (ref SourceState s) =>
+    public void Play(int sourceId, AudioClip clip, float volume, bool mute, bool loop, float pitch, float fadeIn) =>
+        Change(sourceId, AudioEventKind.Play, clip, fadeIn, (ref SourceState s) =>
         {
             s.clip = clip;
             s.volume = volume;
@@ -59,11 +59,14 @@ public sealed class RecordingAudioDevice : IAudioDevice
             s.paused = false;
         });
 
-    public void Stop(int sourceId) => Change(sourceId, AudioEventKind.Stop, null, (ref SourceState s) =>
+    public void Stop(int sourceId, float fadeOut) => Change(sourceId, AudioEventKind.Stop, null, fadeOut, (ref SourceState s) =>
     {
         s.playing = false;
         s.paused = false;
     });
+
+    /// <summary>Records nothing: a test device is not heard, so it never asks for samples either.</summary>
+    public void Preload(AudioClip clip) { }
 
     public void Pause(int sourceId) => Change(sourceId, AudioEventKind.Pause, null, (ref SourceState s) => s.paused = true);
 
@@ -96,11 +99,13 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     private delegate void Edit(ref SourceState state);
 
-    private void Change(int sourceId, AudioEventKind kind, AudioClip? clip, Edit edit)
+    private void Change(int sourceId, AudioEventKind kind, AudioClip? clip, Edit edit) => Change(sourceId, kind, clip, 0f, edit);
+
+    private void Change(int sourceId, AudioEventKind kind, AudioClip? clip, float fade, Edit edit)
     {
         var s = StateOf(sourceId);
         edit(ref s);
         _sources[sourceId] = s;
-        _events.Add(new AudioEvent(_world.Time.frameCount, kind, sourceId, clip, s.volume, s.mute, s.loop, s.pitch));
+        _events.Add(new AudioEvent(_world.Time.frameCount, kind, sourceId, clip, s.volume, s.mute, s.loop, s.pitch, fade));
     }
 }

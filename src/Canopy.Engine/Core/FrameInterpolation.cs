@@ -47,6 +47,16 @@ public sealed class FrameInterpolation
         t.interpolationSlot = -1;
     }
 
+    /// <summary>Draws <paramref name="t"/> where it is from now on, without the way back along its last
+    /// step: for a teleport made inside the fixed step (a respawn from a trigger callback), which would
+    /// otherwise be drawn sweeping across the jump for one step.</summary>
+    public void Snap(Transform t)
+    {
+        var p = t.position;
+        t.stepFrom = p;
+        t.stepTo = p;
+    }
+
     internal void BeginStep()
     {
         for (int i = 0; i < _tracked.Count; i++) _tracked[i].stepFrom = _tracked[i].position;

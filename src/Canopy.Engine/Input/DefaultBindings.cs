@@ -3,7 +3,7 @@ namespace Canopy.Engine.Input;
 /// <summary>
 /// The game's key and gamepad layout, applied by <see cref="InputSystem"/> when a world is created.
 /// Keyboard: arrows or WASD move, Space or Z jump, X or J fire, either Shift runs, Down or S also
-/// presses "Down", Escape or P pause, Enter submits, Escape or Backspace cancels. Pad: d-pad or
+/// presses "Down", Escape or P pause, Enter or Space submits, Escape or Backspace cancels. Pad: d-pad or
 /// left stick move (stick pointing down also presses "Down"), south face jumps, west fires, east runs,
 /// Start pauses, south also submits and east also cancels. Submit and Cancel press and close the
 /// interface's focused element and top panel.
@@ -54,6 +54,7 @@ public static class DefaultBindings
         input.BindButtonPad(Pause, PadButton.Start);
 
         input.BindButtonKey(Submit, Key.Enter);
+        input.BindButtonKey(Submit, Key.Space);
         input.BindButtonPad(Submit, PadButton.FaceSouth);
 
         input.BindButtonKey(Cancel, Key.Escape);

@@ -15,8 +15,10 @@ namespace Canopy.Engine.Physics;
 /// edges at the post-physics point. The object is drawn between its last two step positions
 /// (<see cref="FrameInterpolation"/>).
 ///
-/// Requires a <see cref="BoxCollider2D"/> on the same object. Each step: ride the surface stood on by
-/// its movement since the last step, apply gravity (and the slow-fall factor), clamp to the maximum
+/// Requires a <see cref="BoxCollider2D"/> on the same object. Each step (motors step after the
+/// bodies, and a motor standing on another motor after that one; see <see cref="PhysicsWorld"/>): ride
+/// the surface stood on by its movement since the last step, be pushed out of a moving solid (a
+/// kinematic body or a moving-platform collider) that came into the box, apply gravity (and the slow-fall factor), clamp to the maximum
 /// velocity, then move in a horizontal pass and a vertical pass of ray fans cast from inside the box by
 /// <see cref="SkinWidth"/>. Slopes up to the limit are climbed (the first horizontal ray reads the
 /// slope) and descended without leaving the ground (a ray under the back foot); steeper ones are walls.

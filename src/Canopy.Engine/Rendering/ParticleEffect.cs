@@ -131,7 +131,8 @@ public sealed class ParticleEffect : Renderer
     public void Emit(int count)
     {
         var t = transform;
-        var p = t.position;
+        // Born where the emitter is drawn, so the particles of a moving body leave its drawn sprite.
+        var p = gameObject.world.Interpolation.DrawPosition(t);
         float baseAngle = t.lossyScale.X < 0f ? 180f - direction : direction;
         baseAngle += t.rotation;
         for (int i = 0; i < count && _count < _particles.Length; i++)

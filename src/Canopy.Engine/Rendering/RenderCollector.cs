@@ -25,6 +25,11 @@ public sealed class RenderCollector
     /// whose bounds are estimated (rotated ones) and motion within the frame never pop at the edge.</summary>
     public float cullMargin { get; set; } = 1f;
 
+    /// <summary>Live renderers the last <see cref="Collect"/> looked at, and those of them that passed
+    /// the cull and were sorted and drawn (the benchmarks report both).</summary>
+    public int renderersVisited { get; private set; }
+    public int renderersDrawn { get; private set; }
+
     /// <summary>
     /// Clears <paramref name="list"/> and fills it: the camera view, the world commands in draw order,
     /// then the interface. Without a live camera (none given, disabled, or destroyed) the list holds no
@@ -35,6 +40,7 @@ public sealed class RenderCollector
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(list);
         list.Clear();
+        renderersVisited = renderersDrawn = 0;
 
         if (camera == null || !camera.isActiveAndEnabled)
         {
@@ -82,7 +88,8 @@ public sealed class RenderCollector
             _order[visible] = r;
             visible++;
         }
-        n = visible;
+        renderersVisited = n;
+        renderersDrawn = n = visible;
         Array.Sort(_keys, _order, 0, n);
 
         _output = output;

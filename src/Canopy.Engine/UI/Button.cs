@@ -7,20 +7,22 @@ namespace Canopy.Engine.UI;
 /// button is interactable (its own switch and every <see cref="CanvasGroup"/> above), after reporting
 /// the click through <see cref="UISystem.buttonClicked"/>. A button that is
 /// not interactable still takes the pointer, so nothing under it is clicked. Its target graphic (the
-/// object's <see cref="Image"/> unless set) is tinted with the normal, pressed or disabled colour.
+/// object's <see cref="Image"/> unless set) is tinted with the normal, pressed, focused or disabled
+/// colour. Submit (Enter, Space, the pad's A) presses the focused button like a click, without
+/// reporting it as a pointer click.
 /// </summary>
-public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private Graphic? _targetGraphic;
     private int _pointersHeld;
 
     public ButtonClickedEvent onClick { get; } = new();
 
-    public bool interactable { get; set; } = true;
-
     public Color normalColor { get; set; } = Color.white;
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>The tint while the button shows the keyboard or pad focus.</summary>
+    public Color focusedColor { get; set; } = new(1f, 1f, 0.75f, 1f);
 
     public Graphic? targetGraphic
     {
@@ -34,9 +36,6 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>A pointer that went down on the button while it was interactable is still held.</summary>
     public bool isPressed => _pointersHeld > 0;
-
-    /// <summary>Enabled, on an active object, switched interactable, and allowed by every canvas group above.</summary>
-    public bool IsInteractable() => interactable && isActiveAndEnabled && UISystem.GroupsAllowInteraction(transform);
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -55,12 +54,21 @@ public sealed class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler
         onClick.Invoke();
     }
 
-    /// <summary>Sets the target graphic's tint for this frame; <paramref name="groupsInteractable"/> is the cascaded group state.</summary>
-    internal void ApplyTint(bool groupsInteractable)
+    protected internal override void OnSubmit()
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+
+    /// <summary>Sets the target graphic's tint for this frame; <paramref name="groupsInteractable"/> is
+    /// the cascaded group state, <paramref name="showsFocus"/> whether the visible focus is here.</summary>
+    internal override void ApplyTint(bool groupsInteractable, bool showsFocus)
     {
         var g = targetGraphic;
         if (g is null) return;
-        g.tint = !(interactable && groupsInteractable) ? disabledColor : _pointersHeld > 0 ? pressedColor : normalColor;
+        g.tint = !(interactable && groupsInteractable) ? disabledColor
+            : _pointersHeld > 0 ? pressedColor
+            : showsFocus ? focusedColor
+            : normalColor;
     }
 
     /// <summary>A disabled button no longer tints its graphic.</summary>

@@ -25,6 +25,10 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
+    /// <summary>Whether keys and the pad can focus the selectables on this canvas (off for a heads-up
+    /// display played by touch, so the arrows move the hero and not a focus).</summary>
+    public bool navigable { get; set; } = true;
+
     public System.Numerics.Vector2 referenceResolution => CanvasScaler.ReferenceResolution;
 
     protected internal override void OnEnable() => gameObject.world.UI.Register(this);

@@ -106,6 +106,7 @@ internal sealed class PointerRouter
         var target = hit < 0 ? null : _ui.Node(hit).go;
         t.pressPosition = position;
         t.raycast = target;
+        _ui.PointerPressed(target);
         t.press = t.click = t.drag = null;
         if (target is null) return;
 

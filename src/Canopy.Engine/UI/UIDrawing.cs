@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Engine.Core;
 using Canopy.Engine.Rendering;
 
 namespace Canopy.Engine.UI;
@@ -7,11 +8,46 @@ namespace Canopy.Engine.UI;
 /// <see cref="UISystem.CollectInto"/>.</summary>
 internal static class UIDrawing
 {
-    public static void Emit(Graphic graphic, in UIFrame frame, float alpha, List<DrawCommand> ui)
+    public static void Emit(Graphic graphic, in UIFrame frame, float alpha, List<DrawCommand> ui, Font? defaultFont)
     {
         if (graphic is Image image) EmitImage(image, frame, alpha, ui);
-        else if (graphic is Text text) EmitText(text, frame, alpha, ui);
+        else if (graphic is Text text) EmitText(text, frame, alpha, ui, text.font ?? defaultFont);
     }
+
+    /// <summary>A rectangle over the whole canvas (the dimming under a modal panel).</summary>
+    public static void Dim(Color color, List<DrawCommand> ui) => ui.Add(new DrawCommand
+    {
+        kind = DrawKind.Rect,
+        position = Vector2.Zero,
+        size = CanvasScaler.ReferenceResolution,
+        pivot = Vector2.Zero,
+        color = color,
+        fillAmount = 1f,
+    });
+
+    /// <summary>A frame of <paramref name="width"/> canvas pixels just outside the element's bounding box.</summary>
+    public static void FocusFrame(in UIFrame f, Color color, float width, List<DrawCommand> ui)
+    {
+        var a = f.LocalToScreen(f.rectMin);
+        var b = f.LocalToScreen(f.rectMin + f.rectSize);
+        var min = Vector2.Min(a, b) - new Vector2(width);
+        var max = Vector2.Max(a, b) + new Vector2(width);
+        var size = max - min;
+        Bar(min, new Vector2(size.X, width), color, ui);
+        Bar(new Vector2(min.X, max.Y - width), new Vector2(size.X, width), color, ui);
+        Bar(new Vector2(min.X, min.Y + width), new Vector2(width, size.Y - 2f * width), color, ui);
+        Bar(new Vector2(max.X - width, min.Y + width), new Vector2(width, size.Y - 2f * width), color, ui);
+    }
+
+    private static void Bar(Vector2 topLeft, Vector2 size, Color color, List<DrawCommand> ui) => ui.Add(new DrawCommand
+    {
+        kind = DrawKind.Rect,
+        position = topLeft,
+        size = size,
+        pivot = Vector2.Zero,
+        color = color,
+        fillAmount = 1f,
+    });
 
     private static void EmitImage(Image image, in UIFrame f, float alpha, List<DrawCommand> ui)
     {
@@ -49,11 +85,66 @@ internal static class UIDrawing
         return new Vector2(box.X, box.X / aspect);
     }
 
-    private static void EmitText(Text text, in UIFrame f, float alpha, List<DrawCommand> ui)
+    private static void EmitText(Text text, in UIFrame f, float alpha, List<DrawCommand> ui, Font? font)
     {
         if (text.text.Length == 0) return;
         var color = text.DrawColor(alpha);
         if (color.a <= 0f) return;
+        if (font is null)
+        {
+            EmitHostText(text, f, alpha, color, ui);
+            return;
+        }
+        var glyphs = text.Glyphs(font, f.rectSize);
+        if (glyphs.Count == 0) return;
+        var boxTopLeft = new Vector2(f.rectMin.X, f.rectMin.Y + f.rectSize.Y);
+        if (text.shadow)
+        {
+            var shadow = text.shadowColor with { a = text.shadowColor.a * alpha };
+            if (shadow.a > 0f) EmitGlyphs(glyphs, f, boxTopLeft, text.shadowOffset, shadow, ui);
+        }
+        if (text.outline && text.outlineWidth > 0f)
+        {
+            var edge = text.outlineColor with { a = text.outlineColor.a * alpha };
+            float o = text.outlineWidth;
+            if (edge.a > 0f)
+                for (int k = 0; k < OutlineDirections.Length; k++)
+                    EmitGlyphs(glyphs, f, boxTopLeft, OutlineDirections[k] * o, edge, ui);
+        }
+        EmitGlyphs(glyphs, f, boxTopLeft, Vector2.Zero, color, ui);
+    }
+
+    /// <summary>The eight directions an outline copy is offset in (a pixel font needs the diagonals too).</summary>
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-1, -1), new(1, -1), new(-1, 1), new(1, 1),
+    };
+
+    /// <summary>Glyph quads of one colour, offset by <paramref name="offset"/> canvas pixels (x right, y down).</summary>
+    private static void EmitGlyphs(List<PlacedGlyph> glyphs, in UIFrame f, Vector2 boxTopLeft, Vector2 offset, Color color, List<DrawCommand> ui)
+    {
+        var scale = Vector2.Abs(f.scale);
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var local = boxTopLeft + new Vector2(g.topLeft.X + offset.X, -(g.topLeft.Y + offset.Y));
+            ui.Add(new DrawCommand
+            {
+                kind = DrawKind.Sprite,
+                sprite = g.sprite,
+                position = f.LocalToScreen(local),
+                size = g.size * scale,
+                pivot = Vector2.Zero,
+                rotation = -f.rotation,
+                color = color,
+                fillAmount = 1f,
+            });
+        }
+    }
+
+    /// <summary>A label without a font of the engine's: one text command the host draws in its own font.</summary>
+    private static void EmitHostText(Text text, in UIFrame f, float alpha, Color color, List<DrawCommand> ui)
+    {
         var scale = Vector2.Abs(f.scale);
         var command = new DrawCommand
         {

@@ -16,6 +16,10 @@ internal struct UINode
     public Graphic? graphic;
     public CanvasGroup? group;
     public Button? button;
+    public Selectable? selectable;
+    public ModalPanel? modal;
+    /// <summary>The node's canvas lets keys and the pad focus its selectables.</summary>
+    public bool navigable;
 
     public UIFrame frame;
     public float alpha;

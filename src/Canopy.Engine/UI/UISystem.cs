@@ -12,12 +12,20 @@ namespace Canopy.Engine.UI;
 /// the hierarchy changed (an interface behaviour enabled or disabled, a RectTransform added, an object
 /// re-parented or re-ordered, a sorting order changed); layout is recomputed on every pass, so moving,
 /// scaling or fading elements costs no rebuild.
+/// It also keeps the modal stack (the last opened <see cref="ModalPanel"/> takes the input; what draws
+/// before it is dimmed and inert) and the keyboard and pad focus (<see cref="FocusNavigator"/>), whose
+/// visible frame is drawn over everything else.
 /// </summary>
 public sealed class UISystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly PointerRouter _pointers;
+    private readonly FocusNavigator _focus;
+    private readonly List<ModalPanel> _modals = new();
+    private int _modalSerial;
+    /// <summary>Node index of the top modal panel, 0 when none (nothing lies below the first canvas).</summary>
+    private int _topModalNode;
     private UINode[] _nodes = new UINode[64];
     private int _nodeCount;
     private int _enableSerial;
@@ -27,7 +35,40 @@ public sealed class UISystem
     {
         _world = world;
         _pointers = new PointerRouter(this);
+        _focus = new FocusNavigator(this);
     }
+
+    /// <summary>Colour of the frame drawn around the focused element while the focus shows.</summary>
+    public Color focusFrameColor { get; set; } = new(1f, 0.86f, 0.3f, 1f);
+
+    /// <summary>Thickness of the focus frame in canvas pixels; it sits this far outside the element too.</summary>
+    public float focusFrameWidth { get; set; } = 6f;
+
+    /// <summary>The selectable with the keyboard and pad focus, or null. Setting it moves the focus
+    /// there without showing it (a null or unfocusable one clears it).</summary>
+    public Selectable? focused
+    {
+        get => _focus.focused;
+        set => _focus.focused = value is not null && CanFocus(value) ? value : null;
+    }
+
+    /// <summary>Whether the focus is shown (the player last used keys or a pad).</summary>
+    public bool focusVisible => _focus.visible && _focus.focused is not null;
+
+    /// <summary>The modal panel that takes the input now, or null.</summary>
+    public ModalPanel? topModal
+    {
+        get
+        {
+            ModalPanel? top = null;
+            for (int i = 0; i < _modals.Count; i++)
+                if (top is null || _modals[i].openSerial > top.openSerial) top = _modals[i];
+            return top;
+        }
+    }
+
+    /// <summary>The font of every <see cref="Text"/> that names none; the game sets it when its content is loaded.</summary>
+    public Font? defaultFont { get; set; }
 
     /// <summary>Enabled canvases.</summary>
     public int canvasCount => _canvases.Count;
@@ -60,6 +101,72 @@ public sealed class UISystem
     /// <summary>Marks the element list for a rebuild before its next use.</summary>
     internal void HierarchyChanged() => _dirty = true;
 
+    internal void OpenModal(ModalPanel panel)
+    {
+        panel.openSerial = ++_modalSerial;
+        if (!_modals.Contains(panel)) _modals.Add(panel);
+        _dirty = true;
+    }
+
+    internal void CloseModal(ModalPanel panel)
+    {
+        _modals.Remove(panel);
+        _dirty = true;
+    }
+
+    internal void FocusLost(Selectable s)
+    {
+        if (_focus.focused == s) _focus.focused = null;
+    }
+
+    /// <summary>Whether a selectable lies below the top modal panel.</summary>
+    internal bool IsBelowModal(Selectable s)
+    {
+        EnsureBuilt();
+        return s.belowModal;
+    }
+
+    /// <summary>Whether keys and the pad may focus <paramref name="s"/> now.</summary>
+    internal bool CanFocus(Selectable s)
+    {
+        if (!s.live || !s.navigable || !s.IsInteractable()) return false;
+        int i = s.nodeIndex;
+        return i >= 0 && i < _nodeCount && ReferenceEquals(_nodes[i].selectable, s) && _nodes[i].navigable;
+    }
+
+    /// <summary>The selectable that takes the focus first: the first marked as default, else the first in draw order.</summary>
+    internal Selectable? DefaultFocus()
+    {
+        EnsureBuilt();
+        Selectable? first = null;
+        for (int i = 0; i < _nodeCount; i++)
+        {
+            var s = _nodes[i].selectable;
+            if (s is null || !CanFocus(s)) continue;
+            if (s.defaultFocus) return s;
+            first ??= s;
+        }
+        return first;
+    }
+
+    /// <summary>Centre of a selectable's rectangle in canvas pixels (y down), from the last layout.</summary>
+    internal Vector2 ScreenCenter(Selectable s)
+    {
+        ref var f = ref _nodes[s.nodeIndex].frame;
+        return f.LocalToScreen(f.rectMin + f.rectSize * 0.5f);
+    }
+
+    internal void PointerPressed(GameObject? target)
+    {
+        Selectable? hit = null;
+        for (Transform? t = target?.transform; t is not null && hit is null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<Selectable>();
+            if (s is not null && s.live) hit = s;
+        }
+        _focus.PointerPressed(hit);
+    }
+
     /// <summary>
     /// Raised when a pointer's click reaches an interactable <see cref="Button"/>, with the button's
     /// object, just before its <see cref="Button.onClick"/> runs. Clicks made by code
@@ -80,6 +187,7 @@ public sealed class UISystem
     {
         pointerPhase?.Invoke();
         _pointers.Process(_world.Input.raw.pointers);
+        _focus.Process(_world.Input, _world.Time.unscaledDeltaTime);
     }
 
     internal void RaiseButtonClicked(GameObject buttonObject) => buttonClicked?.Invoke(buttonObject);
@@ -93,9 +201,12 @@ public sealed class UISystem
         for (int i = 0; i < _nodeCount; i++)
         {
             ref var n = ref _nodes[i];
+            if (i == _topModalNode && n.modal is { } modal && modal.dimColor.a > 0f) UIDrawing.Dim(modal.dimColor, ui);
             if (n.graphic is null || n.alpha <= 0f) continue;
-            UIDrawing.Emit(n.graphic, n.frame, n.alpha, ui);
+            UIDrawing.Emit(n.graphic, n.frame, n.alpha, ui, defaultFont);
         }
+        if (focusVisible && CanFocus(_focus.focused!))
+            UIDrawing.FocusFrame(_nodes[_focus.focused!.nodeIndex].frame, focusFrameColor, focusFrameWidth, ui);
     }
 
     /// <summary>The topmost raycast target under a canvas-pixel point, or null.</summary>
@@ -108,13 +219,16 @@ public sealed class UISystem
 
     /// <summary>The topmost button on an enabled canvas whose object is named <paramref name="objectName"/>
     /// and which is interactable now, or null.</summary>
-    public Button? FindInteractableButton(string objectName)
+    public Button? FindInteractableButton(string objectName) => FindTapTarget(objectName) as Button;
+
+    /// <summary>The topmost interactable button or toggle named <paramref name="objectName"/>, or null.</summary>
+    public Selectable? FindTapTarget(string objectName)
     {
         EnsureBuilt();
         for (int i = _nodeCount - 1; i >= 0; i--)
         {
-            var b = _nodes[i].button;
-            if (b is not null && b.gameObject.name == objectName && b.IsInteractable()) return b;
+            var s = _nodes[i].selectable;
+            if (s is (Button or Toggle) && s.gameObject.name == objectName && s.IsInteractable()) return s;
         }
         return null;
     }
@@ -135,9 +249,10 @@ public sealed class UISystem
     /// action "tap:NAME"); an error when there is none.</summary>
     public void Tap(string objectName)
     {
-        var b = FindInteractableButton(objectName)
+        var target = FindTapTarget(objectName)
             ?? throw new InvalidOperationException($"no active, interactable button named '{objectName}' on any canvas");
-        b.onClick.Invoke();
+        if (target is Button b) b.onClick.Invoke();
+        else if (target is Toggle t) t.isOn = !t.isOn;
     }
 
     /// <summary>Whether every canvas group from <paramref name="t"/> up (to the first that ignores its
@@ -157,7 +272,7 @@ public sealed class UISystem
     /// <summary>Index of the topmost node whose graphic catches pointers at the point; -1 when none. Needs a current layout.</summary>
     internal int Raycast(Vector2 screenPoint)
     {
-        for (int i = _nodeCount - 1; i >= 0; i--)
+        for (int i = _nodeCount - 1; i >= _topModalNode; i--)
         {
             ref var n = ref _nodes[i];
             if (n.graphic is null || !n.graphic.raycastTarget || !n.blocksRaycasts) continue;
@@ -204,7 +319,7 @@ public sealed class UISystem
                     n.blocksRaycasts &= g.blocksRaycasts;
                 }
             }
-            n.button?.ApplyTint(n.interactable);
+            n.selectable?.ApplyTint(n.interactable, _focus.visible && ReferenceEquals(_focus.focused, n.selectable));
         }
     }
 
@@ -220,7 +335,25 @@ public sealed class UISystem
             var canvas = _canvases[i];
             if (canvas.destroyed || !canvas.live) continue;
             int root = AddNode(canvas.gameObject, -1);
+            _nodes[root].navigable = canvas.navigable;
             AddChildren(canvas.transform, root);
+        }
+        MarkBelowModal();
+    }
+
+    /// <summary>Finds the top modal panel's node and marks every selectable before it as below it.</summary>
+    private void MarkBelowModal()
+    {
+        var top = topModal;
+        _topModalNode = 0;
+        for (int i = 0; i < _nodeCount && top is not null; i++)
+            if (ReferenceEquals(_nodes[i].modal, top)) { _topModalNode = i; break; }
+        for (int i = 0; i < _nodeCount; i++)
+        {
+            var s = _nodes[i].selectable;
+            if (s is null) continue;
+            s.nodeIndex = i;
+            s.belowModal = i < _topModalNode;
         }
     }
 
@@ -266,6 +399,9 @@ public sealed class UISystem
         n.graphic = Live(go.GetComponent<Graphic>());
         n.group = Live(go.GetComponent<CanvasGroup>());
         n.button = Live(go.GetComponent<Button>());
+        n.selectable = Live(go.GetComponent<Selectable>());
+        n.modal = Live(go.GetComponent<ModalPanel>());
+        n.navigable = parentIndex < 0 || _nodes[parentIndex].navigable;
         return _nodeCount++;
     }
 

@@ -9,10 +9,19 @@ namespace Canopy.Game.Audio;
 /// sound and music switches. A single instance created in the start-up scene that survives scene
 /// loads; a second copy (arriving with a reloaded scene) destroys itself at once so the music
 /// neither restarts nor doubles. Every part of the game plays these cues by name.
+/// The music never cuts: a song rises over <see cref="MusicFadeIn"/> when it starts, and the song it
+/// replaces, or the one stopped, falls silent over <see cref="MusicFadeOut"/> (the source itself stops
+/// at once, as far as the game can tell). A song not yet synthesized starts as soon as it is ready.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
     public static AudioManager? instance;
+
+    /// <summary>Long enough to take the edge off a song's first beat, short enough not to be heard as a swell.</summary>
+    public const float MusicFadeIn = 0.25f;
+
+    /// <summary>A switch of songs overlaps this much, and a stopped song dies away over it.</summary>
+    public const float MusicFadeOut = 0.5f;
 
     public AudioSource? mainMusic;
     public AudioSource? BtnTapSound;
@@ -44,6 +53,13 @@ public sealed class AudioManager : Behaviour
     {
         if (mainMusic != null) mainMusic.volume = PreferenceManager.GetMusicVolume();
         if (BtnTapSound != null) BtnTapSound.volume = PreferenceManager.GetSoundVolume();
+        // Interface effects are heard on the first screen: have them ready before the first press.
+        var audio = gameObject.world.Audio;
+        audio.Preload(BtnClick);
+        audio.Preload(characterHitCoin);
+        audio.Preload(rewardSound);
+        audio.Preload(wheelSpin);
+        audio.Preload(confetti);
     }
 
     protected override void OnDestroy()
@@ -61,15 +77,15 @@ public sealed class AudioManager : Behaviour
 
     public void MusicStop()
     {
-        if (mainMusic != null) mainMusic.Stop();
+        if (mainMusic != null) mainMusic.Stop(MusicFadeOut);
     }
 
     private void PlayMusic(AudioClip? clip)
     {
         if (mainMusic == null) return;
-        mainMusic.Stop();
+        mainMusic.Stop(MusicFadeOut);
         mainMusic.clip = clip;
-        mainMusic.Play();
+        mainMusic.Play(MusicFadeIn);
     }
 
     // One-shot effects

@@ -40,7 +40,21 @@ public sealed class GameAudioManager : Behaviour
     public AudioClip? characterDie;
     public AudioClip? wheelSpin;
 
-    protected override void Start() => SetSourceVolumes(PreferenceManager.GetSoundVolume());
+    protected override void Start()
+    {
+        SetSourceVolumes(PreferenceManager.GetSoundVolume());
+        // The level's effects are synthesized in the background while it starts, so the first jump
+        // or coin does not render on the main thread (a silent device renders nothing).
+        var audio = gameObject.world.Audio;
+        foreach (var clip in new[]
+                 {
+                     characterJumpSfx, characterStompSfx, characterDestroyBlockSfx, characterHitBlock, characterHitMushroom,
+                     characterGoDown, characterKill, outOfTime, finishLevel, characterShoot, characterStrongJump, characterShrink,
+                     checkpoint, explosionSfx, mushRoomAppear, enemyShoot, starHit, starEffect, characterHitShield,
+                 })
+            audio.Preload(clip);
+        if (bossWalk != null) audio.Preload(bossWalk.clip);
+    }
 
     public void PlayCharacterJump() => PlayOn(characterSound, characterJumpSfx);
     public void PlayStrongJump() => PlayOn(characterSound, characterStrongJump);

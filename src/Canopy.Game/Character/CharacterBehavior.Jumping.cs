@@ -245,6 +245,8 @@ public partial class CharacterBehavior
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        PassageAreaEntered(other);
+        TrapEntered(other);
         var volume = other.GetComponent<ControllerPhysicsVolume2D>();
         if (volume == null) return;
         _overrideBehaviorParameters = volume.BehaviorParameters;
@@ -253,6 +255,8 @@ public partial class CharacterBehavior
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
+        PassageAreaLeft(other);
+        ObstacleLeft(other);
         if (other.GetComponent<ControllerPhysicsVolume2D>() == null) return;
         _overrideBehaviorParameters = null;
         BehaviorState.Diving = false;

@@ -150,6 +150,7 @@ public partial class CharacterBehavior : Behaviour
 
         Constants.bigPlayer = transform.localScale == new Vector3(0.8f, 0.8f, 0.8f);
         defaultJumpHeight = DefaultBehaviorParameters.JumpHeight;
+        FindPowerUpPartners();
 
         // The remote speed is also the walking speed that ending a run or a crouch returns to.
         float walk = Constants.playerSpeed == "0" ? 12f : 14f;
@@ -158,11 +159,12 @@ public partial class CharacterBehavior : Behaviour
         DefaultBehaviorParameters.WalkSpeed = walk;
     }
 
-    /// <summary>The hero's frame step (suspended while a hidden-passage move runs), then the stored
-    /// fireball power is picked up.</summary>
+    /// <summary>The hero's frame step (suspended while a hidden-passage move runs), the coin doubler's
+    /// clock, then the stored fireball power is picked up.</summary>
     protected override void Update()
     {
         if (!goThrough) EveryFrame();
+        if (coinX2) CoinX2Timer();
         if (PreferenceManager.GetBombPowerStatus() == 1) haveBombPower = true;
     }
 

@@ -7,8 +7,9 @@ namespace Canopy.Game.Character;
 
 /// <summary>
 /// Reads the virtual input layer once a frame and drives the hero: "Horizontal" and "Vertical" set
-/// its movement input, "Run" and "Jump" start and stop running and jumping, and a jump press inside
-/// a button zone triggers the zone instead. After the finish flag (or while a tutorial holds the
+/// its movement input, "Run" and "Jump" start and stop running and jumping, a jump press inside
+/// a button zone triggers the zone instead, "Down" drops into a hidden passage and "Fire" throws
+/// (one fireball on the press, more while held). After the finish flag (or while a tutorial holds the
 /// hero) the hero walks with its own <c>finishMove</c> whatever the player presses. Nothing else in
 /// the game reads the input layer.
 /// </summary>
@@ -33,6 +34,10 @@ public sealed class InputManager : Behaviour
     /// <summary>The hero to drive: given by the scene builder, else found by tag on creation or
     /// taken from the level loader on start.</summary>
     public CharacterBehavior? Player;
+
+    /// <summary>The weapon of the hero driven last (looked up when the hero changes).</summary>
+    private CharacterShoot? _weapon;
+    private CharacterBehavior? _weaponOwner;
 
     protected override void Awake()
     {
@@ -93,5 +98,16 @@ public sealed class InputManager : Behaviour
 
         if (VirtualInput.GetButtonDown(JumpButton) && !inZone) hero.JumpStart();
         if (VirtualInput.GetButtonUp(JumpButton)) hero.JumpStop();
+
+        if (VirtualInput.GetButtonDown(DownButton)) hero.GoEnter();
+
+        if (!ReferenceEquals(_weaponOwner, hero))
+        {
+            _weaponOwner = hero;
+            _weapon = hero.GetComponent<CharacterShoot>();
+        }
+        if (_weapon == null) return;
+        if (VirtualInput.GetButtonDown(FireButton)) _weapon.ShootOnce();
+        if (VirtualInput.GetButton(FireButton)) _weapon.ShootStart();
     }
 }

@@ -80,11 +80,12 @@ public sealed class Parallax : Behaviour
         }
     }
 
-    /// <summary>Places the layer for the camera's current position.</summary>
+    /// <summary>Places the layer for the camera's current position: where the camera is drawn this
+    /// frame, so the layer keeps its place in the drawn view between fixed steps.</summary>
     public void Step()
     {
         if (cam == null) return;
-        var c = cam.transform.position;
+        var c = gameObject.world.Interpolation.DrawPosition(cam.transform);
         var p = transform.position;
         if (_parallaxOrientation != ParallaxOrientation.CanMoveVertical)
             p.X = Scroll(c.X, parallaxEffectX, length, ref startPosition.X);

@@ -15,6 +15,7 @@ public static class ContentPaths
     public static string Sprites => Path.Combine(Root, "sprites");
     public static string Levels => Path.Combine(Root, "levels");
     public static string Audio => Path.Combine(Root, "audio");
+    public static string UI => Path.Combine(Root, "ui");
 
     /// <summary>Looks in <paramref name="baseDirectory"/>, then in every parent of <paramref name="workingDirectory"/>.</summary>
     public static string Find(string baseDirectory, string workingDirectory)

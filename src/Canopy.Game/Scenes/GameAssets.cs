@@ -1,6 +1,8 @@
 using Canopy.Engine.Audio;
 using Canopy.Engine.Core;
 using Canopy.Engine.Rendering;
+using Canopy.Engine.UI;
+using Canopy.Game.Content.Layouts;
 using Canopy.Game.Content.Sprites;
 
 namespace Canopy.Game.Scenes;
@@ -8,7 +10,8 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// What the scene builders take from the loaded content: sprites, sprite animations and sound clips
 /// by name, and the level templates (index N − 1 is level N, index 40 the alternative level 1). Missing
-/// entries build scenes without that art, sound or level. <see cref="GameContent.Load(string)"/> fills
+/// entries build scenes without that art, sound or level; the interface font and layouts come from
+/// content/ui. <see cref="GameContent.Load(string)"/> fills
 /// it from the content folder for the host; tests fill what they need.
 /// </summary>
 public sealed class GameAssets
@@ -21,6 +24,15 @@ public sealed class GameAssets
 
     public Func<string, AudioClip?> clip { get; init; } = static _ => null;
     public Prefab?[] levelTemplates { get; init; } = new Prefab?[State.LevelLoad.TemplateCount];
+
+    /// <summary>The interface font, or null (labels then fall back to the host's font).</summary>
+    public Font? font { get; init; }
+
+    /// <summary>Interface layouts by name (content/ui/NAME.layout), or null when there is none.</summary>
+    public Func<string, LayoutDocument?> layout { get; init; } = static _ => null;
+
+    /// <summary>The levels' reference times for the score manager's time bonus (none: no time bonus).</summary>
+    public Level.HighScoreData? highScoreData { get; init; }
 
     public static readonly GameAssets Empty = new();
 }

@@ -23,6 +23,7 @@ public static class GameBootstrap
         world.MakeCurrent();
         GameStatics.ResetAll();
         RegisterLayers(world);
+        world.UI.defaultFont = assets.font;
         world.Scenes.Register(StartSceneName, 0, () => StartupSceneBuilder.Build(assets));
         world.Scenes.Register(HomeSceneName, 1, () => HomeSceneBuilder.Build(assets));
         world.Scenes.Register(GameSceneName, 2, () => GameSceneBuilder.Build(assets));

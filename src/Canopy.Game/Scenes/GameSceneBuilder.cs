@@ -13,7 +13,8 @@ namespace Canopy.Game.Scenes;
 /// view, the camera following the hero, the fixed finish view; chosen by the hero's x), the level loader that builds the stored level's template and places the hero
 /// at its spawn point, the level's holders (level manager,
 /// run counters, background hooks), the level's effect player and music switch, the input reader
-/// that drives the hero and the touch controls that feed it. Each object is given what it needs:
+/// that drives the hero, the touch controls that feed it, and the shared effects (score popups,
+/// coin particles, the toast, the fire icon, the score manager). Each object is given what it needs:
 /// the hero to the loader, the level manager, the input reader, the view switcher and the follow
 /// camera; the loader to the view switcher, which has the level built before it puts the camera on
 /// the hero's first view. The camera's controller is added after the view switcher, so it measures
@@ -26,8 +27,9 @@ internal static class GameSceneBuilder
     public const float GroundHeight = 3f;
     public const float FollowHeight = 8f;
 
-    /// <summary>Follow smoothing: close behind in x, slow in y so jumps do not shake the view.</summary>
-    public static readonly Vector2 FollowDamping = new(0.15f, 0.8f);
+    /// <summary>Follow smoothing: close behind in x; none of its own in y, where the camera controller's
+    /// vertical framing sets the height and eases it.</summary>
+    public static readonly Vector2 FollowDamping = new(0.15f, 0f);
 
     public static void Build(GameAssets assets)
     {
@@ -73,6 +75,7 @@ internal static class GameSceneBuilder
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
         new GameObject("InputManager").AddComponent<InputManager>().Player = heroBehavior;
         OnScreenControls.Build(assets);
+        LevelEffects.Build(assets);
     }
 
     /// <summary>Seconds the brain takes to blend from one view to the next.</summary>

@@ -12,17 +12,28 @@ namespace Canopy.Game.Scenes;
 /// Builds the hero object of the game scene: tag "Player" on layer 9, the normal-form scale 0.7, its
 /// position at its feet, a box collider driven by the character motor, a head box for the
 /// room-to-stand test, the animator playing the stored skin ("SelectedCharacter"), the jump trail,
-/// the landing and extra-jump dust, and <see cref="CharacterBehavior"/> with the movement values
-/// chosen for this game (below).
+/// the landing and extra-jump dust, <see cref="CharacterBehavior"/> with the movement values
+/// chosen for this game (below), the grown form's collider, the shield, speed and magnet children,
+/// the fireball weapon and the bounds that kill a hero falling into a pit.
 /// </summary>
 public static class HeroPrefab
 {
     /// <summary>Local scale of the normal form.</summary>
-    public const float NormalScale = 0.7f;
+    public const float NormalScale = CharacterBehavior.NormalFormScale;
+
+    /// <summary>The hero's sorting order: in front of the tiles (0) and its trail (9), behind its effects.</summary>
+    public const int SortingOrder = 10;
 
     /// <summary>Collider size before scaling: once scaled about 0.8 of a tile wide and just under a tile
     /// tall, the figure's outline in its one-tile frame, so the hero fits through one-tile gaps.</summary>
     public static readonly Vector2 BodySize = new(1.1f, 1.4f);
+
+    /// <summary>Collider size of the grown form before scaling: at its 0.8 scale about 1.6 units tall,
+    /// the grown figure's outline (24 pixels), and as wide as the normal form.</summary>
+    public static readonly Vector2 GrownBodySize = new(1.1f, 2.0f);
+
+    /// <summary>Where fireballs appear: at the hand, half a tile ahead of the body's centre.</summary>
+    public static readonly Vector3 ShootPosition = new(0.7f, 0.75f, 0f);
 
     /// <summary>Height added at each jump until landing: jumps of about 3.5, 4 and 4.5 units with the
     /// default 3.025 base, so the second jump reaches a platform four tiles up that the first cannot.</summary>
@@ -60,7 +71,7 @@ public static class HeroPrefab
         hero.AddComponent<CharacterMotor>();
 
         var renderer = hero.AddComponent<SpriteRenderer>();
-        renderer.sortingOrder = 10;
+        renderer.sortingOrder = SortingOrder;
 
         var head = new GameObject("Head") { layer = GameLayers.Player };
         head.transform.SetParent(hero.transform, false);
@@ -86,6 +97,28 @@ public static class HeroPrefab
         behavior.trail = trail;
         behavior.TouchTheGroundEffect = LandingDust;
         behavior.nextJumpEffect = ExtraJumpPuff;
+        behavior.HurtEffect = HeroEffects.HurtSparks;
+        behavior.bodyRenderers = new[] { renderer };
+        behavior.normalBodySize = BodySize;
+        behavior.grownBodySize = GrownBodySize;
+        behavior.shieldEffect = HeroEffects.Aura(hero, "ShieldEffect", assets.animation(HeroEffects.Sheet, 0, "shield"), BodySize, SortingOrder + 1);
+        behavior.speedEffect = HeroEffects.Aura(hero, "SpeedEffect", assets.animation(HeroEffects.Sheet, 0, "speed"), BodySize, SortingOrder - 1);
+        behavior.magnet = HeroEffects.MagnetField(hero, BodySize);
+
+        var shootPoint = new GameObject("ShootPosition");
+        shootPoint.transform.SetParent(hero.transform, false);
+        shootPoint.transform.localPosition = ShootPosition;
+        var shoot = hero.AddComponent<CharacterShoot>();
+        shoot.FireRate = HeroEffects.FireRate;
+        shoot.shootPosition = shootPoint.transform;
+        shoot._bullet = HeroEffects.Fireball(assets);
+
+        // A fall into a pit ends 5 units above the bounds' bottom; the left edge follows the view so
+        // the hero cannot walk back out of it. The top and the right are open: the bounds do not move
+        // with the camera, so a right limit would stop the hero at the first view's edge.
+        var bounds = hero.AddComponent<PlayerBounds>();
+        bounds.Below = BoundsBehavior.Kill;
+        bounds.Left = BoundsBehavior.Constrain;
 
         // After the behaviour, so the animator's update sees the parameters set in the same frame.
         var animator = hero.AddComponent<Animator>();

@@ -1,6 +1,5 @@
 using System.Collections;
 using Canopy.Engine.Core;
-using Canopy.Engine.Input;
 using Canopy.Engine.Scenes;
 using Canopy.Engine.UI;
 using Canopy.Game.Audio;
@@ -13,8 +12,8 @@ namespace Canopy.Game.Scenes;
 /// The home scene's level start, until the full home screen exists: on start it applies the stored
 /// sound and music switches, plays the main theme, checks the advertising threshold and shows
 /// "LEVEL " with the highest unlocked level on its label; its play button (<see cref="LoadLevel"/>) writes the
-/// level to play and opens the game scene after the scene-change wait. The submit button also
-/// presses play.
+/// level to play and opens the game scene after the scene-change wait. Submit presses play through
+/// the play button's focus.
 /// </summary>
 public sealed class HomeLevelStarter : Behaviour
 {
@@ -46,12 +45,6 @@ public sealed class HomeLevelStarter : Behaviour
         Debug.Log("Home Start >> Admob: " + (remote == null ? "" : remote.Admob ? "True" : "False"));
         levelLabel = "LEVEL " + LevelProgress.GetLevel();
         if (levelText != null) levelText.text = levelLabel;
-    }
-
-    /// <summary>The submit button (Enter, or the pad's south button) presses play as well.</summary>
-    protected override void Update()
-    {
-        if (VirtualInput.GetButtonDown("Submit")) LoadLevel();
     }
 
     /// <summary>Play button: continue with the highest unlocked level.</summary>

@@ -21,36 +21,16 @@ internal static class StartupSceneBuilder
         BuildSoundPlayer(assets);
         BuildProgressNotice();
         var splash = new GameObject("Splash").AddComponent<SplashScene>();
-        splash.privacyPanel = BuildPrivacyPanel(splash);
+        splash.privacyPanel = BuildPrivacyPanel(assets, splash);
     }
 
-    /// <summary>The privacy notice with its agree and policy-link buttons. The scene keeps it hidden:
-    /// the start-up routing does not wait for it, and showing it is a content choice.</summary>
-    private static GameObject BuildPrivacyPanel(SplashScene splash)
+    /// <summary>The privacy notice (layout "privacy") with its agree and policy-link buttons, a modal
+    /// panel that Cancel does not close. The scene keeps it hidden: the start-up routing does not wait
+    /// for it, and showing it is a content choice.</summary>
+    private static GameObject? BuildPrivacyPanel(GameAssets assets, SplashScene splash)
     {
-        var canvas = UIParts.NewCanvas("PrivacyCanvas", 10);
-        var panel = UIParts.FullScreen(canvas, "PrivacyPanel", null);
-        panel.color = new Color(0f, 0f, 0f, 0.75f);
-        panel.raycastTarget = true;
-        var text = UIParts.Element(panel, "PrivacyText", UIParts.Centre, new Vector2(0f, 140f), new Vector2(1400f, 200f)).AddComponent<Text>();
-        text.text = "We keep your progress on this computer. Read how we handle your data.";
-        text.fontSize = 44;
-        TextButton(panel, "PrivacyLinkButton", "PRIVACY POLICY", new Vector2(-260f, -120f), splash.PrivacyPolicyLink);
-        TextButton(panel, "AgreeButton", "AGREE", new Vector2(260f, -120f), splash.AgreeBtnPressed);
-        panel.gameObject.SetActive(false);
-        return panel.gameObject;
-    }
-
-    private static void TextButton(Component parent, string name, string label, Vector2 position, Action onClick)
-    {
-        var image = UIParts.Picture(parent, name, null, UIParts.Centre, position, new Vector2(440f, 120f));
-        image.color = new Color(0.2f, 0.45f, 0.25f, 1f);
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(onClick);
-        var caption = UIParts.Element(image, name + "Label", UIParts.Centre, Vector2.Zero, new Vector2(440f, 120f)).AddComponent<Text>();
-        caption.text = label;
-        caption.fontSize = 44;
+        UIParts.Layout(assets, "privacy", splash);
+        return splash.privacyPanel;
     }
 
     /// <summary>The app-wide banner that says when progress cannot be saved or was reset.</summary>

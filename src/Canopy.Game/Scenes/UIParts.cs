@@ -2,17 +2,31 @@ using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Rendering;
 using Canopy.Engine.UI;
+using Canopy.Game.Content.Layouts;
 
 namespace Canopy.Game.Scenes;
 
-/// <summary>Interface pieces the scene builders share: canvases and elements placed by an anchor on
-/// the 1920 × 1080 reference canvas (y up, positions from the anchor to the element's centre).</summary>
+/// <summary>Interface pieces the scene builders share: screens built from their layouts in content/ui
+/// and bound to their controllers, and canvases and elements placed by an anchor on the 1920 × 1080
+/// reference canvas (y up, positions from the anchor to the element's centre).</summary>
 internal static class UIParts
 {
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Builds the layout <paramref name="name"/> (under <paramref name="parent"/> when its roots are
+    /// not canvases) and binds it to <paramref name="controller"/>; null, building nothing, when the assets
+    /// hold no such layout (as for missing art; every shipped layout is checked by a test).</summary>
+    public static LayoutInstance? Layout(GameAssets assets, string name, Behaviour? controller, Transform? parent = null)
+    {
+        var doc = assets.layout(name);
+        if (doc is null) return null;
+        var instance = LayoutBuilder.Build(doc, assets.sprite, parent);
+        if (controller != null) LayoutBinder.Bind(instance, controller);
+        return instance;
+    }
 
     public static Canvas NewCanvas(string name, int sortingOrder)
     {

@@ -7,9 +7,9 @@ namespace Canopy.Game.State;
 /// <summary>
 /// References and counters of one level run, shared through static fields: the level's objects
 /// reach each other here. One instance sits in the game scene; on its start it resets the run's
-/// counters (the coins too, until the level interface that owns them clears them on its creation)
-/// and checks the advertising threshold, as every level start does. <see cref="ResetStatics"/>
-/// clears everything for a new app run.
+/// counters (the coins too, until the level interface that owns them clears them on its creation),
+/// grows the hero when it left the last level grown, and checks the advertising threshold, as every
+/// level start does. <see cref="ResetStatics"/> clears everything for a new app run.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
@@ -49,6 +49,19 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
+        var hero = _characterBehaviour;
+        if (hero != null)
+        {
+            if (PreferenceManager.GetPlayerCurrentState() == (int)CharacterBehavior.STATE.MUSHROOM)
+            {
+                hero.currentState = CharacterBehavior.STATE.MUSHROOM;
+                hero.GetMushRoom();
+            }
+            else
+            {
+                hero.currentState = CharacterBehavior.STATE.NORMAL;
+            }
+        }
         AdvertisingThreshold.Check();
         _gotCoin = 0;
         isGameOver = false;
@@ -56,6 +69,7 @@ public sealed class GameManager : Behaviour
         _heart = 0;
         scoreEarned = 0;
         starsEarned = 0;
+        if (_UIManager is ILevelInterface ui) ui.SetHeart(0);
         Constants.currentLevelCoins = 0;
         ReportLevelStarted();
     }

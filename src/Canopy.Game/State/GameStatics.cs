@@ -1,5 +1,7 @@
 using Canopy.Game.Audio;
 using Canopy.Game.Character;
+using Canopy.Game.Enemies;
+using Canopy.Game.Level;
 using Canopy.Game.Services;
 
 namespace Canopy.Game.State;
@@ -23,6 +25,13 @@ public static class GameStatics
         InputManager._controller = null;
         AudioManager.instance = null;
         RemoteConfigSample.Instance = null;
+        CharacterBehavior.ResetStaticEvents();
+        CoinX2.ResetStatics();
+        EventManager.ResetStatics();
+        ScoreTextPool.instance = null;
+        CoinParticlePool.instance = null;
+        CoinAnimControl.current = null;
+        Toast.current = null;
         ServicesStatics.ResetAll();
     }
 }

@@ -21,6 +21,11 @@ public sealed class LevelConstraints : Behaviour
     public float playerMinPosX;
     public float playerMaxPosX;
 
+    /// <summary>The hidden bonus area's places from the level file, handed to the level loader (its
+    /// <c>spawnPosition</c> and <c>fallPosition</c>); zero in levels without one.</summary>
+    public Vector3 bonusSpawnPosition;
+    public Vector3 bonusFallPosition;
+
     /// <summary>The template's background decor.</summary>
     public GameObject? backgrounds;
 

@@ -72,6 +72,11 @@ public sealed class LevelLoad : Behaviour
 
         var constraints = levelObject == null ? null : levelObject.GetComponent<LevelConstraints>();
         if (playerPre != null && constraints != null) playerPre.transform.position = constraints.playerSpawnPos;
+        if (constraints != null)
+        {
+            spawnPosition = constraints.bonusSpawnPosition;
+            fallPosition = constraints.bonusFallPosition;
+        }
     }
 
     /// <summary>Template index of level <paramref name="level"/>: N − 1, except that level 1 uses the

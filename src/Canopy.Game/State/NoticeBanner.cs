@@ -11,8 +11,8 @@ namespace Canopy.Game.State;
 /// </summary>
 public static class NoticeBanner
 {
-    /// <summary>Above every interface canvas of the scenes.</summary>
-    public const int SortingOrder = 900;
+    /// <summary>Above every canvas of the scenes, the ad overlays and the consent panel (1000, 1001) included.</summary>
+    public const int SortingOrder = 2000;
 
     public static Text Build(GameObject owner, string name)
     {
@@ -25,7 +25,7 @@ public static class NoticeBanner
         var rect = band.AddComponent<RectTransform>();
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
         rect.anchoredPosition = new Vector2(0f, -110f);
-        rect.sizeDelta = new Vector2(1760f, 170f);
+        rect.sizeDelta = new Vector2(1500f, 170f);
         var image = band.AddComponent<Image>();
         image.color = new Color(0.08f, 0.06f, 0.12f, 0.85f);
         image.raycastTarget = false;
@@ -33,9 +33,9 @@ public static class NoticeBanner
         var label = new GameObject(name + "Text");
         label.transform.SetParent(band.transform, false);
         var labelRect = label.AddComponent<RectTransform>();
-        labelRect.sizeDelta = new Vector2(1700f, 150f);
+        labelRect.sizeDelta = new Vector2(1460f, 150f);
         var text = label.AddComponent<Text>();
-        text.fontSize = 40;
+        text.fontSize = 36;
         text.outline = true;
         text.raycastTarget = false;
         canvas.gameObject.SetActive(false);

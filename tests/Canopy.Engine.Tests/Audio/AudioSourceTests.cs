@@ -9,7 +9,7 @@ public class AudioSourceTests
     private const float Frame = 1f / 60f;
 
     /// <summary>A clip of <paramref name="seconds"/> at 100 samples a second.</summary>
-    private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)MathF.Round(seconds * 100)], 100);
+    private static AudioClip Clip(string name, float seconds) => new(name, new short[(int)MathF.Round(seconds * 100)], 100);
 
     private static (World world, RecordingAudioDevice device) NewWorld()
     {

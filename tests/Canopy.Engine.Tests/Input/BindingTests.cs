@@ -55,7 +55,7 @@ public class BindingTests
 
     public static TheoryData<string, Action<RawInput>, string[]> ButtonCases => new()
     {
-        { "Space", r => Keys(r, Key.Space), new[] { "Jump" } },
+        { "Space", r => Keys(r, Key.Space), new[] { "Jump", "Submit" } },
         { "Z", r => Keys(r, Key.Z), new[] { "Jump" } },
         { "X", r => Keys(r, Key.X), new[] { "Fire" } },
         { "J", r => Keys(r, Key.J), new[] { "Fire" } },
@@ -63,12 +63,13 @@ public class BindingTests
         { "right shift", r => Keys(r, Key.RightShift), new[] { "Run" } },
         { "down arrow", r => Keys(r, Key.Down), new[] { "Down" } },
         { "S", r => Keys(r, Key.S), new[] { "Down" } },
-        { "Escape", r => Keys(r, Key.Escape), new[] { "Pause" } },
+        { "Escape", r => Keys(r, Key.Escape), new[] { "Pause", "Cancel" } },
+        { "Backspace", r => Keys(r, Key.Backspace), new[] { "Cancel" } },
         { "P", r => Keys(r, Key.P), new[] { "Pause" } },
         { "Enter", r => Keys(r, Key.Enter), new[] { "Submit" } },
         { "pad south", r => PadButtons(r, PadButton.FaceSouth), new[] { "Jump", "Submit" } },
         { "pad west", r => PadButtons(r, PadButton.FaceWest), new[] { "Fire" } },
-        { "pad east", r => PadButtons(r, PadButton.FaceEast), new[] { "Run" } },
+        { "pad east", r => PadButtons(r, PadButton.FaceEast), new[] { "Run", "Cancel" } },
         { "pad start", r => PadButtons(r, PadButton.Start), new[] { "Pause" } },
         { "d-pad down", r => PadButtons(r, PadButton.DpadDown), new[] { "Down" } },
         { "stick pushed down", r => { r.padConnected = true; r.leftStick = new Vector2(0f, -0.9f); }, new[] { "Down" } },
@@ -77,7 +78,7 @@ public class BindingTests
         { "up arrow holds no button", r => Keys(r, Key.Up), Array.Empty<string>() },
     };
 
-    private static readonly string[] AllButtons = { "Jump", "Run", "Down", "Fire", "Pause", "Submit" };
+    private static readonly string[] AllButtons = { "Jump", "Run", "Down", "Fire", "Pause", "Submit", "Cancel" };
 
     [Theory]
     [MemberData(nameof(ButtonCases))]

@@ -88,6 +88,43 @@ public class InterpolationTests
         Assert.InRange(drawn, -20f, body.transform.position.X);
     }
 
+    /// <summary>Teleports its object from inside the fixed step, as a respawn from a trigger would.</summary>
+    private sealed class FixedTeleport : Behaviour
+    {
+        public bool snap;
+        public bool armed;
+
+        protected internal override void PostPhysicsUpdate()
+        {
+            if (!armed) return;
+            armed = false;
+            transform.position = new Vector3(-30f, 0f, 0f);
+            if (snap) gameObject.world.Interpolation.Snap(transform);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATeleportInsideTheStepSweepsForOneStepUnlessSnapped(bool snap)
+    {
+        var world = new World();
+        var camera = MakeCamera(size: 50f);
+        var body = MovingBody(world, "body", Vector2.Zero);
+        body.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
+        var teleport = body.gameObject.AddComponent<FixedTeleport>();
+        teleport.snap = snap;
+        for (int i = 0; i < 5; i++) world.Step(1f / 120f);
+        // A half-step frame after the step that teleported: drawn halfway back, or at the new place.
+        teleport.armed = true;
+        while (teleport.armed) world.Step(1f / 120f);
+        world.Step(1f / 120f);
+        Assert.Equal(0.5f, world.Interpolation.alpha, 3);
+        float drawn = DrawnX(Collect(world, camera), "body");
+        if (snap) Assert.Equal(-30f, drawn);
+        else Assert.Equal(-15f, drawn, 3);
+    }
+
     [Fact]
     public void ACameraMovedInTheFixedStepFramesTheDrawnSceneBetweenItsSteps()
     {

@@ -12,7 +12,7 @@ public class SoundPlayerTests
     private const float Frame = 1f / 60f;
     private readonly World _world = new();
 
-    private static readonly AudioClip Tone = new("tone", new float[441], 44100);
+    private static readonly AudioClip Tone = new("tone", new short[441], 44100);
 
     private readonly GameAssets _assets = new() { clip = _ => Tone };
 
@@ -116,5 +116,48 @@ public class SoundPlayerTests
         Assert.True(loop.isPlaying);
         hook.OnStateExit(null!);
         Assert.False(loop.isPlaying);
+    }
+
+    [Fact]
+    public void MusicFadesInWhenItStartsAndTheSongItReplacesOrStopsFadesOut()
+    {
+        var device = new RecordingAudioDevice(_world);
+        _world.Audio.device = device;
+        var player = StartUp();
+        int music = player.mainMusic!.sourceId;
+
+        player.PlayMainMusic();
+        player.PlayGameplayMusic();
+        player.MusicStop();
+
+        var calls = device.EventsOf(music).FindAll(e => e.kind is AudioEventKind.Play or AudioEventKind.Stop)
+            .ConvertAll(e => (e.kind, e.fade));
+        Assert.Equal(new[]
+        {
+            (AudioEventKind.Stop, AudioManager.MusicFadeOut), (AudioEventKind.Play, AudioManager.MusicFadeIn),
+            (AudioEventKind.Stop, AudioManager.MusicFadeOut), (AudioEventKind.Play, AudioManager.MusicFadeIn),
+            (AudioEventKind.Stop, AudioManager.MusicFadeOut),
+        }, calls);
+        Assert.False(player.mainMusic.isPlaying); // stopped for the game at once; only the sound dies away
+    }
+
+    [Fact]
+    public void WithNoSoundOutputNoClipIsEverSynthesized()
+    {
+        int renders = 0;
+        var assets = new GameAssets { clip = name => new AudioClip(name, 441, 44100, () => { Interlocked.Increment(ref renders); return new short[441]; }) };
+        var world = new World();
+        GameBootstrap.Register(world, assets);
+        world.Scenes.LoadNow(GameBootstrap.StartSceneName);
+        world.Step(Frame);
+        AudioManager.instance!.PlayMainMusic();
+        world.Scenes.LoadNow(GameBootstrap.GameSceneName);
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+        LevelManager.Instance!.gameAudioManager!.PlayCharacterJump();
+        AudioManager.instance!.PlayBtnClick();
+        world.Step(Frame);
+
+        Assert.True(AudioManager.instance.mainMusic!.isPlaying);
+        Assert.Equal(0, renders);
     }
 }

@@ -70,6 +70,15 @@ internal sealed class HeroRig
         Step();
     }
 
+    /// <summary>Presses fire for one frame, then releases it for one frame.</summary>
+    public void TapFire()
+    {
+        Hold("Fire", true);
+        Step();
+        Hold("Fire", false);
+        Step();
+    }
+
     public float bottom => motor.BottomPosition.Y;
 
     public static float LaunchSpeed(float height) => MathF.Sqrt(2f * height * 15f);

@@ -95,7 +95,7 @@ public class LevelParserTests
         // missing header key: reported at the header section
         { Header.Replace("playerSpawnPos = 1.5,2", "") + "\n" + Legend + "\n" + Grid, 1, 1, "missing header key 'playerSpawnPos'" },
         // unknown header key
-        { Header + "\nmusic = loud\n" + Legend + "\n" + Grid, 10, 1, "unknown header key 'music': expected one of name, isNightLevel, timeMax, playerMinPosX, playerMaxPosX, vCamStartPos, vCamFinish, playerSpawnPos" },
+        { Header + "\nmusic = loud\n" + Legend + "\n" + Grid, 10, 1, "unknown header key 'music': expected one of name, isNightLevel, timeMax, playerMinPosX, playerMaxPosX, vCamStartPos, vCamFinish, playerSpawnPos, spawnPosition, fallPosition" },
         // ragged grid: the short row, just past its end
         { Header + "\n" + Legend + "\n[grid]\n.....\nGGGG\n", 18, 5, "ragged grid: row is 4 tiles long, expected 5 like the first row (line 17)" },
         // unknown object key, at the key

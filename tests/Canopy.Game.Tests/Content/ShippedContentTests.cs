@@ -1,3 +1,4 @@
+using Canopy.Engine.Audio;
 using Canopy.Game.Content;
 using Canopy.Game.Content.Audio;
 using Canopy.Game.Content.Levels;
@@ -83,19 +84,42 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void The_sound_bank_renders_every_clip_the_players_need_at_even_loudness()
+    public void Every_shipped_clip_and_song_is_centred_click_free_and_levelled_to_its_target()
     {
         var bank = SoundBank.Load(ContentPaths.Audio);
-
-        foreach (var name in SoundBank.RequiredClips)
-        {
-            var clip = bank.Get(name);
-            var level = ClipLevel.Measure(clip.samples);
-            Assert.InRange(level.peak, 0.1f, ClipNormalizer.PeakLimit + 1e-4f);
-            Assert.InRange(level.rms, 0.08f, ClipNormalizer.EffectRms + 1e-4f);
-            Assert.InRange(clip.length, 0.03f, 60f);
-        }
+        foreach (var name in SoundBank.RequiredClips) bank.Get(name);
         Assert.True(bank.IsLoop("gpMusicMfx"));
         Assert.False(bank.IsLoop("characterJumpSfx"));
+
+        var songs = Directory.GetFiles(Path.Combine(ContentPaths.Audio, SoundBank.MusicFolder), "*.song").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+        var faults = new List<string>();
+        foreach (var clip in bank.clips.Values)
+        {
+            Assert.Equal(AudioDataLoadState.Unloaded, clip.loadState); // nothing renders before it is asked for
+            var pcm = clip.ReadSamples() ?? throw clip.loadError!;
+            Assert.Equal(clip.sampleCount, pcm.Length);
+            Assert.Equal(SoundBank.SampleRate, clip.sampleRate);
+            var s = ClipLevel.ToFloat(pcm);
+            var level = ClipLevel.Measure(s);
+            bool song = songs.Contains(clip.name);
+            float loudness = song ? LoudnessMeter.Integrated(s, clip.sampleRate) : LoudnessMeter.MaxMomentary(s, clip.sampleRate);
+            float target = song ? ClipMastering.MusicLoudness : ClipMastering.EffectLoudness;
+
+            if (MathF.Abs(level.mean) > 0.005f) faults.Add($"{clip.name}: mean {level.mean:F4}");
+            if (level.peak > ClipMastering.PeakLimit + 1e-4f || level.peak < 0.1f) faults.Add($"{clip.name}: peak {level.peak:F3}");
+            if (MathF.Abs(loudness - target) > ClipMastering.LoudnessTolerance) faults.Add($"{clip.name}: {loudness:F1} LUFS against {target}");
+            if (song)
+            {
+                // A song loops: its last sample runs on into its first (the player fades it in and out).
+                if (MathF.Abs(s[^1] - s[0]) > 0.01f) faults.Add($"{clip.name}: loop seam step {s[^1] - s[0]:F4}");
+                if (clip.length < 10f) faults.Add($"{clip.name}: a song of {clip.length:F1} s");
+            }
+            else
+            {
+                if (MathF.Abs(s[0]) > 0.001f || MathF.Abs(s[^1]) > 0.001f) faults.Add($"{clip.name}: starts at {s[0]:F4}, ends at {s[^1]:F4}");
+                if (clip.length is < 0.03f or > 5f) faults.Add($"{clip.name}: an effect of {clip.length:F2} s");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

@@ -79,7 +79,6 @@ public class ShippedLevelChecks
             ("21,5", "pole 36 2", "25.75,8", "spawn at 21,5 has no ground below it"),
             ("3,2", "pole 20.5 2", "25.75,8", "finish pole at 20.5,2 has no ground below it"),
             ("3,2", "pole 36 2\npole 37 2", "25.75,8", "2 finishes: expected one"),
-            ("45,2", "pole 36 2", "25.75,8", "spawn at 45,2 lies outside the 40x16 grid"),
             ("3,2", "pole 36 2", "30,8", "the finish view at 30,8 reaches past the grid"),
         };
         foreach (var (spawn, objects, view, problem) in bad)
@@ -88,6 +87,9 @@ public class ShippedLevelChecks
             var found = Check(level, legend);
             Assert.True(found.Contains(problem), $"expected '{problem}', found:\n{string.Join("\n", found)}");
         }
+        // A spawn outside the grid does not get this far: the parser refuses it with its line.
+        var outside = Assert.Throws<ContentException>(() => LevelParser.Parse(Level("45,2", "pole 36 2", "25.75,8"), "bad.txt", legend.vocabulary));
+        Assert.Contains("playerSpawnPos 45,2 is outside the grid", outside.reason);
     }
 
     /// <summary>Half the fixed views' size in tiles (the letterboxed 16:9 view, 8 tiles above and below its centre).</summary>

@@ -20,10 +20,62 @@ public class SynthesisTests
         var b = Synthesizer.RenderPreset(Preset("[fx]\n" + body), Rate);
         Assert.Equal(a, b);
 
-        ClipNormalizer.Normalize(a, ClipNormalizer.EffectRms);
-        var level = ClipLevel.Measure(a);
-        Assert.InRange(level.peak, 0.1f, ClipNormalizer.PeakLimit + 1e-4f);
-        Assert.InRange(level.rms, 0.05f, ClipNormalizer.EffectRms + 1e-4f);
+        var mastered = ClipLevel.ToFloat(ClipMastering.MasterEffect(a, Rate, "fx"));
+        var level = ClipLevel.Measure(mastered);
+        Assert.InRange(level.peak, 0.1f, ClipMastering.PeakLimit + 1e-4f);
+        Assert.InRange(level.mean, -0.005f, 0.005f);
+        Assert.Equal(0f, mastered[0]);
+        Assert.Equal(0f, mastered[^1]);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.25f)]
+    [InlineData(0.1f)]
+    public void A_held_pulse_of_any_width_is_centred_on_zero(float duty)
+    {
+        var samples = Synthesizer.RenderPreset(Preset($"[p]\nwave = square\nduty = {duty}\npitch = 441\nattack = 0\ndecay = 0\nsustain = 1\nhold = 0.5\nrelease = 0.001"), 44100);
+        // Whole periods of 100 samples while the gate is open: the mean is the pulse's own offset.
+        Assert.InRange(ClipLevel.Measure(samples.AsSpan(0, 20000)).mean, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void The_loudness_meter_uses_the_standard_weighting_and_reads_a_full_scale_tone_at_its_level()
+    {
+        // The weighting's published coefficients at 48 kHz.
+        var k = LoudnessMeter.KWeighting(48000);
+        Assert.Equal(1.53512485958697, k[0].b0, 1e-6);
+        Assert.Equal(-2.69169618940638, k[0].b1, 1e-6);
+        Assert.Equal(1.19839281085285, k[0].b2, 1e-6);
+        Assert.Equal(-1.69065929318241, k[0].a1, 1e-6);
+        Assert.Equal(0.73248077421585, k[0].a2, 1e-6);
+        Assert.Equal(-1.99004745483398, k[1].a1, 1e-6);
+        Assert.Equal(0.99007225036621, k[1].a2, 1e-6);
+
+        // A 1 kHz sine at full scale reads −3.01 LUFS (the weighting is about +0.7 dB there, which the
+        // −0.691 offset takes back); 20 dB quieter reads 20 LU lower; silence gates out.
+        var tone = new float[48000 * 3];
+        for (int i = 0; i < tone.Length; i++) tone[i] = MathF.Sin(2 * MathF.PI * 1000 * i / 48000f);
+        Assert.Equal(-3.01f, LoudnessMeter.Integrated(tone, 48000), 0.05f);
+        for (int i = 0; i < tone.Length; i++) tone[i] *= 0.1f;
+        Assert.Equal(-23.01f, LoudnessMeter.MaxMomentary(tone, 48000), 0.05f);
+        Assert.Equal(LoudnessMeter.Silence, LoudnessMeter.Integrated(new float[48000], 48000));
+    }
+
+    [Fact]
+    public void A_song_is_mastered_as_a_loop_so_its_seam_stays_continuous_without_an_offset()
+    {
+        // A smooth voice held across the loop point, so every step between samples is small.
+        var song = MusicParser.Parse(Song.Replace("wave = square", "wave = sine"), "tune.song");
+        var raw = MusicRenderer.Render(song, Rate);
+        for (int i = 0; i < raw.Length; i++) raw[i] += 0.2f; // an offset the DC blocker must take out
+        var loop = ClipLevel.ToFloat(ClipMastering.MasterSong(raw, Rate, "tune"));
+        Assert.InRange(ClipLevel.Measure(loop).mean, -0.005f, 0.005f);
+        // The step from the last sample to the first is no larger than any step inside the loop.
+        float largestStep = 0;
+        for (int i = 1; i < loop.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(loop[i] - loop[i - 1]));
+        Assert.True(MathF.Abs(loop[^1] - loop[0]) <= largestStep, $"seam step {loop[^1] - loop[0]} against {largestStep} inside");
+        Assert.Equal(ClipMastering.MusicLoudness, LoudnessMeter.Integrated(loop, Rate), 0.1f);
     }
 
     [Fact]

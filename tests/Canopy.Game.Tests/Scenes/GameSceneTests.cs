@@ -63,7 +63,7 @@ public class GameSceneTests
         GameBootstrap.Register(_world, new GameAssets
         {
             levelTemplates = templates,
-            clip = name => new Canopy.Engine.Audio.AudioClip(name, new float[10], 44100),
+            clip = name => new Canopy.Engine.Audio.AudioClip(name, new short[10], 44100),
         });
         _world.Scenes.LoadNow(GameBootstrap.StartSceneName);
         _world.Step(Frame);

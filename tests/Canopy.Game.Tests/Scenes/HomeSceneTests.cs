@@ -44,4 +44,22 @@ public class HomeSceneTests
         Assert.Equal(GameBootstrap.GameSceneName, SceneManager.GetActiveScene().name);
         Assert.Equal(5, GameManager._levelLoad!.levelIndex);
     }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void ThePlayButtonHasTheFocusSoSubmitStartsTheLevel(Key key)
+    {
+        GameBootstrap.Register(_world, ShippedAssets.Load());
+        LevelProgress.SetLevel(4);
+        _world.Scenes.LoadNow(GameBootstrap.HomeSceneName);
+        _world.Step(Frame);
+        _world.Input.raw.keysDown[(int)key] = true;
+        _world.Input.raw.keysPressed[(int)key] = true;
+        _world.Step(Frame);
+        Assert.Equal("PlayButton", _world.UI.focused!.name);
+        Assert.True(_world.UI.focusVisible);
+        Assert.Equal(4, Constants.levelToBeLoaded);
+        Assert.True(GameObject.Find("Loading")!.activeSelf);
+    }
 }

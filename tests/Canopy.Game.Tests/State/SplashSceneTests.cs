@@ -1,4 +1,5 @@
 using Canopy.Engine.Core;
+using Canopy.Engine.Input;
 using Canopy.Engine.Scenes;
 using Canopy.Game.Services;
 using Canopy.Game.State;
@@ -96,7 +97,7 @@ public class PrivacyNoticeTests
         world.Platform.urlOpener = opener;
         world.Log = new RecordingLog();
         PreferenceManager.SetFirstTimePlay(0);
-        world.Scenes.Register("Splash", 0, () => Canopy.Game.Scenes.StartupSceneBuilder.Build(Canopy.Game.Scenes.GameAssets.Empty));
+        world.Scenes.Register("Splash", 0, () => Canopy.Game.Scenes.StartupSceneBuilder.Build(ShippedAssets.Load()));
         world.Scenes.LoadNow("Splash");
         var splash = EngineObject.FindObjectOfType<SplashScene>()!;
         Assert.False(splash.privacyPanel!.activeSelf);
@@ -106,6 +107,41 @@ public class PrivacyNoticeTests
         Assert.Equal(new[] { splash.privacyPolicyUrl }, opener.opened);
 
         world.UI.Tap("AgreeButton");
+        Assert.Equal(1, PreferenceManager.GetPrivacyPolicyStatus());
+        Assert.False(splash.privacyPanel.activeSelf);
+    }
+
+    [Fact]
+    public void TheNoticeWorksByKeysAndCancelDoesNotDismissIt()
+    {
+        var world = new World();
+        GameStatics.ResetAll();
+        var opener = new Canopy.Engine.Platform.RecordingUrlOpener();
+        world.Platform.urlOpener = opener;
+        world.Log = new RecordingLog();
+        world.Scenes.Register("Splash", 0, () => Canopy.Game.Scenes.StartupSceneBuilder.Build(ShippedAssets.Load()));
+        world.Scenes.LoadNow("Splash");
+        var splash = EngineObject.FindObjectOfType<SplashScene>()!;
+        splash.privacyPanel!.SetActive(true);
+        void Press(Key key)
+        {
+            world.Input.raw.keysDown[(int)key] = true;
+            world.Input.raw.keysPressed[(int)key] = true;
+            world.Step(1f / 60f);
+            world.Input.raw.keysDown[(int)key] = false;
+            world.Step(1f / 60f);
+        }
+
+        Press(Key.Escape);
+        Assert.True(splash.privacyPanel.activeSelf);
+        Press(Key.Left);                   // shows the focus on the agree button
+        Assert.Equal("AgreeButton", world.UI.focused!.name);
+        Press(Key.Left);
+        Assert.Equal("PrivacyLinkButton", world.UI.focused!.name);
+        Press(Key.Enter);
+        Assert.Equal(new[] { splash.privacyPolicyUrl }, opener.opened);
+        Press(Key.Right);
+        Press(Key.Enter);
         Assert.Equal(1, PreferenceManager.GetPrivacyPolicyStatus());
         Assert.False(splash.privacyPanel.activeSelf);
     }

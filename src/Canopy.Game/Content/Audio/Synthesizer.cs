@@ -13,12 +13,18 @@ public static class Synthesizer
     /// <summary>Samples between pitch updates (about 0.7 ms at 44.1 kHz).</summary>
     private const int ControlInterval = 32;
 
-    /// <summary>Renders an effect preset: all voices, each at its delay, summed (not yet normalised).</summary>
-    public static float[] RenderPreset(SynthPreset preset, int sampleRate)
+    /// <summary>Samples of a rendered preset: its longest voice's delay, gate and release.</summary>
+    public static int PresetLength(SynthPreset preset, int sampleRate)
     {
         float length = 0;
         foreach (var v in preset.voices) length = MathF.Max(length, v.delay + v.gateLength + v.release);
-        var buffer = new float[Math.Max(1, (int)MathF.Ceiling(length * sampleRate))];
+        return Math.Max(1, (int)MathF.Ceiling(length * sampleRate));
+    }
+
+    /// <summary>Renders an effect preset: all voices, each at its delay, summed (not yet mastered).</summary>
+    public static float[] RenderPreset(SynthPreset preset, int sampleRate)
+    {
+        var buffer = new float[PresetLength(preset, sampleRate)];
         foreach (var v in preset.voices)
             RenderVoice(v, v.pitch, v.gateLength, buffer, (int)MathF.Round(v.delay * sampleRate), sampleRate, wrap: false);
         return buffer;
@@ -65,7 +71,12 @@ public static class Synthesizer
             float sample;
             switch (wave)
             {
-                case Waveform.Square: sample = p < Math.Clamp(duty + dutySlide * t, 0.05f, 0.95f) ? 1f : -1f; break;
+                case Waveform.Square:
+                    // A pulse of width d averages 2d − 1; shifting it by that much centres it on zero
+                    // (a narrow pulse would otherwise carry a large DC offset).
+                    float width = Math.Clamp(duty + dutySlide * t, 0.05f, 0.95f);
+                    sample = (p < width ? 1f : -1f) + 1f - 2f * width;
+                    break;
                 case Waveform.Saw: sample = 2f * p - 1f; break;
                 case Waveform.Triangle: sample = p < 0.5f ? 4f * p - 1f : 3f - 4f * p; break;
                 case Waveform.Sine: sample = Sine(p); break;

@@ -23,6 +23,12 @@ public sealed class LevelData
     public required Vector2 vCamFinish { get; init; }
     public required Vector2 playerSpawnPos { get; init; }
 
+    /// <summary>Where the hero comes back from the hidden bonus area (it reappears 5 units above); zero without one.</summary>
+    public Vector2 spawnPosition { get; init; }
+
+    /// <summary>Where the hero lands in the hidden bonus area; zero without one.</summary>
+    public Vector2 fallPosition { get; init; }
+
     /// <summary>Legend: grid character → kind.</summary>
     public required IReadOnlyDictionary<char, LevelKind> legend { get; init; }
 

@@ -19,6 +19,10 @@ public sealed class LevelParser
     /// <summary>The key that names a placement on an object line: "id=exitA".</summary>
     public const string IdKey = "id";
 
+    /// <summary>Header keys a level may leave out: the hidden bonus area's two places (where the hero
+    /// lands in it, and where it comes back out, 5 units below the drop), for levels that have one.</summary>
+    public static readonly string[] OptionalHeaderKeys = { "spawnPosition", "fallPosition" };
+
     private static readonly string[] SectionOrder = { "header", "legend", "grid", "objects" };
 
     private readonly LevelVocabulary _vocabulary;
@@ -87,8 +91,8 @@ public sealed class LevelParser
     private void ReadHeaderLine(ContentLine line)
     {
         var (key, value) = SplitAssignment(line, "a header line 'key = value'");
-        if (Array.IndexOf(HeaderKeys, key.text) < 0)
-            throw Error(line.number, key.column, $"unknown header key '{key.text}': expected one of {string.Join(", ", HeaderKeys)}");
+        if (Array.IndexOf(HeaderKeys, key.text) < 0 && Array.IndexOf(OptionalHeaderKeys, key.text) < 0)
+            throw Error(line.number, key.column, $"unknown header key '{key.text}': expected one of {string.Join(", ", HeaderKeys.Concat(OptionalHeaderKeys))}");
         if (_header.ContainsKey(key.text)) throw Error(line.number, key.column, $"header key '{key.text}' given twice");
         _header[key.text] = (value, line.number);
     }
@@ -222,6 +226,8 @@ public sealed class LevelParser
             vCamStartPos = HeaderVector("vCamStartPos"),
             vCamFinish = HeaderVector("vCamFinish"),
             playerSpawnPos = HeaderVector("playerSpawnPos"),
+            spawnPosition = _header.ContainsKey("spawnPosition") ? HeaderVector("spawnPosition") : Vector2.Zero,
+            fallPosition = _header.ContainsKey("fallPosition") ? HeaderVector("fallPosition") : Vector2.Zero,
             legend = _legend,
             rows = rows,
             objects = _objects,
@@ -229,7 +235,17 @@ public sealed class LevelParser
         if (data.timeMax <= 0) throw Error(_header["timeMax"].line, _header["timeMax"].value.column, "timeMax must be above 0 seconds");
         if (data.playerMaxPosX < data.playerMinPosX)
             throw Error(_header["playerMaxPosX"].line, _header["playerMaxPosX"].value.column, "playerMaxPosX must not be below playerMinPosX");
+        CheckSpawnInsideGrid(data);
         return data;
+    }
+
+    /// <summary>A hero placed outside the grid would start in the void and fall for ever.</summary>
+    private void CheckSpawnInsideGrid(LevelData data)
+    {
+        var spawn = data.playerSpawnPos;
+        if (spawn.X >= 0f && spawn.X <= data.width && spawn.Y >= 0f && spawn.Y <= data.height) return;
+        var (value, line) = _header["playerSpawnPos"];
+        throw Error(line, value.column, $"playerSpawnPos {spawn.X.ToString(System.Globalization.CultureInfo.InvariantCulture)},{spawn.Y.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside the grid: expected x from 0 to {data.width} and y from 0 to {data.height}");
     }
 
     private int HeaderInt(string key) => ContentValues.ParseInt(_file, _header[key].line, _header[key].value, key);

@@ -8,8 +8,9 @@ namespace Canopy.Game.Services.Local;
 /// folder and flushes it to the file at once, so a run that is killed leaves whole lines (a line is
 /// written with a single write call). When the file passes the size limit it is renamed to
 /// "analytics.1.jsonl" (replacing the previous one) and a new file begins. Events also go to the
-/// optional <see cref="HttpAnalyticsCollector"/>. A file that cannot be written is reported once and
-/// the events go on to the collector.
+/// optional <see cref="HttpAnalyticsCollector"/>. A file that cannot be written (a full disk) is
+/// reported once, closed without its unwritten bytes, and the events go on to the collector; the
+/// events it missed are counted and the count is logged at exit. A failing write never ends the game.
 /// </summary>
 public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
 {
@@ -21,6 +22,7 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
     private readonly HttpAnalyticsCollector? _collector;
     private FileStream? _file;
     private bool _failed;
+    private int _missed;
 
     public JsonlAnalyticsSink(string dataDir, string runId, long maxBytes, HttpAnalyticsCollector? collector = null)
     {
@@ -37,7 +39,11 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
     {
         byte[] line = AnalyticsJson.Line(e, runId, DateTime.UtcNow);
         _collector?.Enqueue(line);
-        if (_failed) return;
+        if (_failed)
+        {
+            _missed++;
+            return;
+        }
         try
         {
             _file ??= Open();
@@ -48,6 +54,8 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _failed = true;
+            _missed++;
+            CloseFile();
             Debug.LogWarning($"analytics file '{_path}' cannot be written ({ex.Message}); events are no longer written to it in this run");
         }
     }
@@ -61,10 +69,25 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
         _file = Open();
     }
 
+    /// <summary>Closes the file; bytes a full disk refused are dropped rather than thrown again.</summary>
+    private void CloseFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The unwritten tail of the last event is lost; the count below says so.
+        }
+        _file = null;
+    }
+
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        CloseFile();
+        if (_missed > 0) Debug.LogWarning($"{_missed} analytics events of this run were not written to '{_path}'");
+        _missed = 0;
         _collector?.Dispose();
     }
 }
