@@ -9,6 +9,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
 import hero  # noqa: E402
+import powers  # noqa: E402
 import world  # noqa: E402
 import font  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
@@ -47,6 +48,13 @@ def main():
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
     os.makedirs(os.path.join("content", "ui"), exist_ok=True)
     font.write_font(os.path.join("content", "ui", "canopy.font"), "font")
+
+    for name, palette, build, comment, pivot in powers.SHEETS:
+        fr, anims = build()
+        write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot)
+        if preview:
+            canv = [c for _, c, _ in fr]
+            write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if max(c.w for c in canv) > 64 else 6, columns=8)
 
 
 if __name__ == "__main__":
