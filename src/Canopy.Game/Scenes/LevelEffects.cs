@@ -65,6 +65,8 @@ internal static class LevelEffects
     {
         var label = UIParts.Element(canvas, "ScoreLabel", Vector2.Zero, Vector2.Zero, PopupSize).AddComponent<Text>();
         label.fontSize = PopupFontSize;
+        label.wrap = false;
+        label.tabularDigits = true;
         label.color = PopupColor;
         label.outline = true;
         label.outlineColor = new Color(0.24f, 0.12f, 0.05f, 1f);

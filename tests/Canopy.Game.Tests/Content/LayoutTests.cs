@@ -92,6 +92,10 @@ public class LayoutFormatTests
     [InlineData("canvas C\n  button B click=Play", "test.layout:4:18: HomeLevelStarter has no public method Play()")]
     [InlineData("canvas C\n  image I bind=levelText", "test.layout:4:16: element 'I' has no Text for HomeLevelStarter.levelText")]
     [InlineData("canvas C\n  image I\n    canvas D", "test.layout:5:5: a canvas stands at the top level")]
+    [InlineData("canvas C\n  rect R expand=true", "test.layout:4:10: 'expand' applies to a row or column")]
+    [InlineData("canvas C\n  rect R layout=grid padding=1,2", "test.layout:4:30: bad padding '1,2'")]
+    [InlineData("canvas C\n  scroll S content=Nothing", "test.layout:4:20: no element named 'Nothing'")]
+    [InlineData("canvas C\n  pages P changed=LoadLevel", "test.layout:4:19: HomeLevelStarter has no public method LoadLevel(int)")]
     public void ErrorsNameFileLineAndColumn(string body, string expected)
     {
         var e = Assert.ThrowsAny<Exception>(() => Build(body));
@@ -127,5 +131,45 @@ public class LayoutFormatTests
         var go = instance.Get("Go").GetComponent<Button>()!;
         Assert.True(go.defaultFocus);
         Assert.Equal(1, go.onClick.listenerCount);
+    }
+
+    [Fact]
+    public void WidgetKeysBuildScrollViewsGroupsFittersAndSlicedImages()
+    {
+        var world = new World();
+        world.MakeCurrent();
+        var doc = LayoutParser.Parse(Head + """
+            canvas C
+              scroll List anchor=center size=600,400 scroll=vertical content=Items
+                rect Items size=600,0 layout=column spacing=8 padding=10 expand=true fit=height childAlign=top
+                  button One size=0,100 sprite=ui/button slice=5 sliceScale=8
+                  button Two size=0,100 sprite=ui/button slice=5 sliceScale=8 up=One
+              pages Map anchor=stretch content=Pages snapTime=0.3
+                rect Pages
+                  rect Page1
+                  rect Page2
+              rect Grid anchor=top-left layout=grid cell=120,80 columns=3 mask=true showMask=false
+            """, "test.layout");
+        var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null);
+        var list = instance.Get("List").GetComponent<ScrollRect>()!;
+        var items = instance.Get("Items").GetComponent<RectTransform>()!;
+        Assert.Same(items, list.content);
+        Assert.True(list.vertical && !list.horizontal);
+        Assert.Equal(new Vector2(0f, 1f), items.pivot);
+        var column = instance.Get("Items").GetComponent<VerticalLayoutGroup>()!;
+        Assert.Equal(new Padding(10, 10, 10, 10), column.padding);
+        Assert.True(column.expandAcross);
+        Assert.Equal(new Vector2(0.5f, 0f), column.childAlignment);
+        Assert.NotNull(instance.Get("Items").GetComponent<ContentSizeFitter>());
+        var one = instance.Get("One").GetComponent<Image>()!;
+        Assert.True(one.isSliced);
+        Assert.Same(instance.Get("One").GetComponent<Button>(), instance.Get("Two").GetComponent<Button>()!.selectOnUp);
+        Assert.Equal(0.3f, instance.Get("Map").GetComponent<PagedView>()!.snapTime);
+        Assert.Equal(3, instance.Get("Grid").GetComponent<GridLayoutGroup>()!.columns);
+        Assert.False(instance.Get("Grid").GetComponent<Mask>()!.showMaskGraphic);
+
+        var draw = new Canopy.Engine.Rendering.DrawList();
+        world.UI.CollectInto(draw);
+        Assert.Equal(10 + 100 + 8 + 100 + 10, items.sizeDelta.Y);
     }
 }
