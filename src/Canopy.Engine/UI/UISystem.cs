@@ -214,6 +214,10 @@ public sealed class UISystem
             UIDrawing.FocusFrame(_nodes[_focus.focused!.nodeIndex].frame, focusFrameColor, focusFrameWidth, ui);
     }
 
+    /// <summary>Lays every element out now (fitters, layout groups, frames, clips, tints). Pointers and the
+    /// draw list do this themselves; code that reads positions right after changing a layout can call it.</summary>
+    public void UpdateLayout() => Layout();
+
     /// <summary>The topmost raycast target under a canvas-pixel point, or null.</summary>
     public GameObject? RaycastTarget(Vector2 screenPoint)
     {

@@ -64,6 +64,19 @@ public class FocusTests
     }
 
     [Fact]
+    public void WithNothingFocusedSubmitPressesOnlyADeclaredDefault()
+    {
+        var grid = Grid(NewCanvas());
+        Press(Key.Enter);                  // no default: the focus shows on the first, nothing pressed
+        Assert.Empty(_clicks);
+        Assert.Same(grid["a0"], _world.UI.focused);
+        _world.UI.focused = null;
+        grid["b2"].defaultFocus = true;
+        Press(Key.Enter);
+        Assert.Equal(new[] { "b2" }, _clicks);
+    }
+
+    [Fact]
     public void APointerPressHidesTheFocusAndKeysCarryOnFromThePressedButton()
     {
         var grid = Grid(NewCanvas());
