@@ -16,17 +16,18 @@ namespace Canopy.Game.Scenes;
 internal static class LevelEffects
 {
     /// <summary>Canvas orders: the popups over the level, under the controls (10); the icon with the
-    /// controls; the toast over everything.</summary>
+    /// controls; the toast over every panel, under the ad overlays (1000) and the save-failure notice (2000).</summary>
     public const int PopupOrder = 5;
     public const int HudOrder = 11;
-    public const int ToastOrder = 40;
+    public const int ToastOrder = 900;
 
     public static readonly Vector2 PopupSize = new(240f, 80f);
     public const int PopupFontSize = 44;
     public static readonly Color PopupColor = new(1f, 0.93f, 0.45f, 1f);
 
     public static readonly Vector2 ToastSize = new(1000f, 130f);
-    public static readonly Vector2 ToastPosition = new(0f, -140f);
+    /// <summary>Below the top banner advert (about 70 canvas pixels tall).</summary>
+    public static readonly Vector2 ToastPosition = new(0f, -200f);
     public const int ToastFontSize = 40;
 
     public static readonly Vector2 FireIconSize = new(110f, 110f);
