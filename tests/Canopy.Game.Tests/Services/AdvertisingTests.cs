@@ -67,7 +67,7 @@ public class AdvertisingTests
     [Fact]
     public void ClosingAVideoEarlyRunsNoRewardAndTheClosingKeyDoesNothingElse()
     {
-        var rig = new AdsRig(selfClosing: false);
+        var rig = new AdsRig(selfClosing: false, beforeStart: w => w.Store.SetInt(UmpManager.ConsentKey, UmpManager.Agreed));
         Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
         bool? callback = null;
         int granted = 0;
@@ -97,6 +97,34 @@ public class AdvertisingTests
         Assert.Null(rig.primary.showing);
         Assert.Equal(0, watcher.pausesSeen);
         Assert.Equal(0, granted);
+    }
+
+    [Fact]
+    public void TheConsentFormHoldsTheGameUntilAnsweredAndTheAnswerGoesWithEveryRequest()
+    {
+        var rig = new AdsRig(selfClosing: false);
+        rig.Step(1f);
+        Assert.True(UmpManager.instance!.formShowing);
+        Assert.Equal(0f, rig.world.Time.timeScale);
+        Assert.True(rig.world.Input.captured);
+        Assert.False(UmpManager.personalizedAds);
+
+        rig.world.Input.raw.keysPressed[(int)Key.Enter] = true;
+        rig.Step(0.1f);
+        Assert.False(UmpManager.instance.formShowing);
+        Assert.Equal(UmpManager.Agreed, rig.world.Store.GetInt(UmpManager.ConsentKey, 0));
+        Assert.Equal(1f, rig.world.Time.timeScale);
+        Assert.False(rig.world.Input.captured);
+
+        // The video loaded while the form was up was asked for without consent; the next one with it.
+        Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
+        rig.ads.ShowRewardedAd(() => { });
+        Assert.False(rig.primary.showing!.personalized);
+        rig.world.Step(AdsRig.Frame);
+        rig.world.UI.Tap("AdCloseButton");
+        Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
+        rig.ads.ShowRewardedAd(() => { });
+        Assert.True(rig.primary.showing!.personalized);
     }
 
     [Fact]

@@ -120,13 +120,7 @@ internal static class LayoutSettings
             case "showMask": Need<Mask>(c, p, "a masking element (mask=true, scroll or pages)").showMaskGraphic = Bool(c, p); return;
             case "content":
                 if (c.go.GetComponent<ScrollRect>() is { } scroll)
-                    Refer(c, p, scroll, (s, o) =>
-                    {
-                        var rt = Need<RectTransform>(c, p, o, "an element with a rectangle");
-                        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0f, 1f);
-                        rt.anchoredPosition = Vector2.Zero;
-                        s.content = rt;
-                    });
+                    Refer(c, p, scroll, (s, o) => s.content = Need<RectTransform>(c, p, o, "an element with a rectangle"));
                 else Refer(c, p, Need<PagedView>(c, p, "a scroll or pages element"), (v, o) => v.content = Need<RectTransform>(c, p, o, "an element with a rectangle"));
                 return;
             case "scroll":
