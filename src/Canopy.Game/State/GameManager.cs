@@ -71,6 +71,7 @@ public sealed class GameManager : Behaviour
         starsEarned = 0;
         if (_UIManager is ILevelInterface ui) ui.SetHeart(0);
         Constants.currentLevelCoins = 0;
+        BigBanner.instance?.bannerBigBannerHide();
         ReportLevelStarted();
     }
 
