@@ -252,6 +252,17 @@ def magnet():
     return c
 
 
+def coin():
+    """A plain gold coin, the coins of the reward fly-in."""
+    c = Canvas(12, 12)
+    disc(c, 6, 6, 5.4, "coin")
+    ring(c, 6, 6, 4.0, 5.4, "coin_dark")
+    c.rect(5, 3, 6, 8, "coin_light")
+    c.set(4, 3, "coin_light")
+    c.outline("outline")
+    return c
+
+
 def sparkle(frame):
     c = Canvas(12, 12)
     r = 1 + frame * 1.4
@@ -266,7 +277,7 @@ def sparkle(frame):
 
 def pickups():
     frames = [("potion", potion(), None), ("flower", flower(), None), ("shieldstar", shieldstar(), None),
-              ("runboost", runboost(), None), ("coinx2", coinx2(), None), ("magnet", magnet(), None)]
+              ("runboost", runboost(), None), ("coinx2", coinx2(), None), ("magnet", magnet(), None), ("coin", coin(), None)]
     for i in range(4):
         frames.append((f"sparkle_{i}", sparkle(i), None))
     anims = [("sparkle", 10, False, [f"sparkle_{i}" for i in range(4)])]
@@ -382,7 +393,7 @@ def hud():
 SHEETS = [
     # name, palette, builder, comment, default pivot
     ("powers", POWERS_PALETTE, powers, "The hero's powers: fireball (spinning), its burst, the shield bubble and the speed streaks.", (0.5, 0.5)),
-    ("pickups", PICKUP_PALETTE, pickups, "Pickups: grow potion, fire flower, shield star, run boost, coin doubler, magnet; the coin sparkle.", (0.5, 0.5)),
+    ("pickups", PICKUP_PALETTE, pickups, "Pickups: grow potion, fire flower, shield star, run boost, coin doubler, magnet; the reward fly-in's coin and the coin sparkle.", (0.5, 0.5)),
     ("passage", PASSAGE_PALETTE, passage, "Hidden passages: the hollow-log entry, the stone-well exit, the bonus room's back wall.", (0.5, 0.0)),
     ("hud", HUD_PALETTE, hud, "Level interface pieces: the fire icon (lit and grey) and the toast panel.", (0.5, 0.5)),
 ]
