@@ -128,6 +128,24 @@ public class AdvertisingTests
     }
 
     [Fact]
+    public void AVideoWatchedToItsEndRewardsAsItClosesAndTheRewardsTimeScaleStands()
+    {
+        var rig = new AdsRig(selfClosing: false, beforeStart: w => w.Store.SetInt(UmpManager.ConsentKey, UmpManager.Declined));
+        Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
+        rig.world.Time.timeScale = 0f;                      // a paused offer asks for the video
+        int granted = 0;
+        rig.ads.ShowRewardedAd(() => { granted++; Time.timeScale = 1f; });
+        rig.Step(8f);
+        Assert.True(rig.primary.showing!.earned);            // watched to the end, still on screen
+        Assert.Equal(0, granted);
+        rig.world.Input.raw.keysPressed[(int)Key.Enter] = true;
+        rig.Step(0.1f);
+        Assert.Null(rig.primary.showing);
+        Assert.Equal(1, granted);
+        Assert.Equal(1f, rig.world.Time.timeScale);
+    }
+
+    [Fact]
     public void EarlyCloseModeEndsVideosBeforeTheReward()
     {
         var rig = new AdsRig(mode: AdsMode.EarlyClose);
