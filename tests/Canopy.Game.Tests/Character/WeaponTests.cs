@@ -66,6 +66,18 @@ public class WeaponTests
         Assert.Empty(Fireballs(rig));
     }
 
+    [Fact]
+    public void ADeadHeroThrowsNothingThoughItsPowerLastsUntilTheRespawn()
+    {
+        var rig = ArmedHero();
+        rig.Step();
+        rig.hero.Kill();
+        Assert.True(rig.hero.haveBombPower);
+        rig.Hold("Fire", true);
+        rig.Step(90);
+        Assert.Empty(Fireballs(rig));
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
