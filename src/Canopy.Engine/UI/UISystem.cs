@@ -60,6 +60,11 @@ public sealed class UISystem
     /// <summary>Whether the focus is shown (the player last used keys or a pad).</summary>
     public bool focusVisible => _focus.visible && _focus.focused is not null;
 
+    /// <summary>Cancel went to a modal panel this frame. Escape is Pause as well as Cancel: a pause
+    /// handler that sees this true leaves the press to the panel it closed, so the press does not
+    /// reopen what it just closed.</summary>
+    public bool cancelHandled => _focus.cancelHandled;
+
     /// <summary>The modal panel that takes the input now, or null.</summary>
     public ModalPanel? topModal
     {
