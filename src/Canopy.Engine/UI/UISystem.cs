@@ -291,7 +291,8 @@ public sealed class UISystem
         return -1;
     }
 
-    /// <summary>Recomputes every node's frame and cascaded group state, and the buttons' tints.</summary>
+    /// <summary>Recomputes, top down, every node's size (fitters), frame, cascaded group state, clip and
+    /// tint, a layout group placing its children before they are reached.</summary>
     internal void Layout()
     {
         EnsureBuilt();
