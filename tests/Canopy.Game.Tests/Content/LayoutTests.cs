@@ -43,10 +43,29 @@ public class ShippedLayoutTests
         }
     }
 
-    [Fact]
-    public void EveryTapOfTheShippedReplaysNamesAButtonOfAShippedLayout()
+    /// <summary>Names of the buttons and toggles the shipped layouts declare, and of those the start-up,
+    /// home and game scenes hold once built (a screen still built in code counts too).</summary>
+    private static HashSet<string> TappableNames()
     {
-        var tappable = Shipped().Values.SelectMany(d => d.AllNodes()).Where(n => n.kind is "button" or "toggle").Select(n => n.name).ToHashSet();
+        var names = Shipped().Values.SelectMany(d => d.AllNodes()).Where(n => n.kind is "button" or "toggle").Select(n => n.name).ToHashSet();
+        foreach (var scene in new[] { GameBootstrap.StartSceneName, GameBootstrap.HomeSceneName, GameBootstrap.GameSceneName })
+        {
+            var world = new World();
+            GameBootstrap.Register(world, ShippedAssets.Load());
+            if (scene == GameBootstrap.GameSceneName) Canopy.Game.State.LevelProgress.SetCurrentLevel(1);
+            world.Scenes.LoadNow(scene);
+            foreach (var b in EngineObject.FindObjectsOfType<Button>(includeInactive: true)) names.Add(b.gameObject.name);
+            foreach (var t in EngineObject.FindObjectsOfType<Toggle>(includeInactive: true)) names.Add(t.gameObject.name);
+        }
+        return names;
+    }
+
+    [Fact]
+    public void EveryTapOfTheShippedReplaysNamesAButtonOrToggleThatExists()
+    {
+        var tappable = TappableNames();
+        Assert.Contains("PlayButton", tappable);
+        Assert.Contains("AgreeButton", tappable);
         var replays = Path.Combine(ContentPaths.Root, "replays");
         var files = Directory.Exists(replays) ? Directory.GetFiles(replays, "*", SearchOption.AllDirectories) : Array.Empty<string>();
         foreach (var file in files)
@@ -55,9 +74,8 @@ public class ShippedLayoutTests
             for (int i = 0; i < lines.Length; i++)
                 foreach (var token in ContentText.StripComment(lines[i]).Split(' ', StringSplitOptions.RemoveEmptyEntries))
                     if (token.StartsWith("tap:", StringComparison.Ordinal))
-                        Assert.True(tappable.Contains(token[4..]), $"{Path.GetFileName(file)}:{i + 1}: {token} names no button or toggle of any layout in content/ui");
+                        Assert.True(tappable.Contains(token[4..]), $"{Path.GetFileName(file)}:{i + 1}: {token} names no button or toggle of a layout in content/ui or of a built scene");
         }
-        Assert.Contains("PlayButton", tappable);
     }
 }
 
