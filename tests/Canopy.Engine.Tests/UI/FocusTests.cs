@@ -210,8 +210,7 @@ public class FocusTests
         var canvas = NewCanvas();
         var toggle = Element(canvas, "music", Vector2.Zero, new Vector2(100, 100)).AddComponent<Toggle>();
         var check = Element(toggle, "check", Vector2.Zero, new Vector2(60, 60));
-        toggle.graphic = check;
-        toggle.SetIsOnWithoutNotify(false);
+        toggle.graphic = check;             // off: the check mark hides at once
         var seen = new List<bool>();
         toggle.onValueChanged.AddListener(seen.Add);
         Assert.False(check.activeSelf);
