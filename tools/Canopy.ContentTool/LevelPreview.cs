@@ -44,11 +44,20 @@ public sealed class LevelPreview
         _atlas = sprites.atlas.pixels;
         _atlasWidth = sprites.atlas.width;
         _ppu = PixelsPerTile * scale;
-        _font = Math.Max(1, (int)MathF.Round(scale));
+        _font = Math.Max(1, (int)MathF.Round(2f * scale)); // labels readable at scale 1: 6×10-pixel letters
         _gridHeightPixels = (int)MathF.Ceiling(level.height * _ppu);
         width = (int)MathF.Ceiling(level.width * _ppu);
         height = _gridHeightPixels + (PixelFont.GlyphHeight + 4) * _font;
         pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>The pixel columns <paramref name="x0"/> to <paramref name="x1"/> (excluded), rows top first.</summary>
+    public byte[] Crop(int x0, int x1)
+    {
+        int w = x1 - x0;
+        var result = new byte[w * height * 4];
+        for (int y = 0; y < height; y++) Array.Copy(pixels, (y * width + x0) * 4, result, y * w * 4, w * 4);
+        return result;
     }
 
     public static LevelPreview Render(LevelData level, LevelLegend legend, SpriteLibrary sprites, float scale)
@@ -101,12 +110,14 @@ public sealed class LevelPreview
                 var scale = r.transform.lossyScale;
                 DrawSprite(r.sprite!, new Vector2(p.X, p.Y), new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), (scale.X < 0) ^ r.flipX, (scale.Y < 0) ^ r.flipY, r.color);
             }
+            // Labels of neighbouring objects stand at three heights in turn, so close ones stay readable.
+            float lift = i % 3 * 0.8f;
             if (renderers.Count == 0)
             {
                 OutlineWorld(placement.position - new Vector2(0.4f), placement.position + new Vector2(0.4f), Missing);
-                Label(placement.archetype.name, placement.position + new Vector2(0f, 0.5f), Missing);
+                Label(placement.archetype.name, placement.position + new Vector2(0f, 0.6f + lift), Missing);
             }
-            if (placement.id != null) Label("id " + placement.id, placement.position + new Vector2(0f, renderers.Count == 0 ? 1.2f : 1.6f), IdColor);
+            if (placement.id != null) Label("id " + placement.id, placement.position + new Vector2(0f, (renderers.Count == 0 ? 3f : 1.6f) + lift), IdColor);
         }
         EngineObject.DestroyImmediate(root);
     }

@@ -7,8 +7,10 @@ using Canopy.Game.Scenes;
 // Renders what the game loads, for a person to look at and listen to:
 //   wav OUT_DIR                       every clip of the sound bank as 16-bit WAV, with its render time and levels
 //   atlas OUT.png                     the packed sprite atlas
-//   preview LEVEL OUT.png [--scale S] a whole level file (path, or name under content/levels) as a PNG
-const string Usage = "usage: Canopy.ContentTool wav OUT_DIR | atlas OUT.png | preview LEVEL OUT.png [--scale S]";
+//   preview LEVEL OUT.png [--scale S] [--columns FROM:TO]
+//                                     a level file (path, or name under content/levels) as a PNG, whole
+//                                     or the tile columns FROM to TO
+const string Usage = "usage: Canopy.ContentTool wav OUT_DIR | atlas OUT.png | preview LEVEL OUT.png [--scale S] [--columns FROM:TO]";
 if (args.Length >= 3 && args[0] == "preview") return Preview(args);
 if (args.Length != 2 || args[0] is not ("wav" or "atlas"))
 {
@@ -46,17 +48,23 @@ return 0;
 static int Preview(string[] args)
 {
     float scale = 1f;
-    if (args.Length == 5 && args[3] == "--scale")
+    (int from, int to)? columns = null;
+    for (int i = 3; i < args.Length; i += 2)
     {
-        if (!float.TryParse(args[4], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out scale) || !(scale > 0f) || scale > 8f)
+        string? value = i + 1 < args.Length ? args[i + 1] : null;
+        if (args[i] == "--scale" && value != null && float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out scale) && scale > 0f && scale <= 8f)
+            continue;
+        if (args[i] == "--columns" && value != null && value.Split(':') is [var a, var b] && int.TryParse(a, out int from) && int.TryParse(b, out int to) && from >= 0 && to > from)
         {
-            Console.Error.WriteLine($"bad scale '{args[4]}': expected a number above 0 and at most 8, such as 0.5 or 2");
-            return 2;
+            columns = (from, to);
+            continue;
         }
-    }
-    else if (args.Length != 3)
-    {
-        Console.Error.WriteLine(Usage);
+        Console.Error.WriteLine(args[i] switch
+        {
+            "--scale" => $"bad scale '{value}': expected a number above 0 and at most 8, such as 0.5 or 2",
+            "--columns" => $"bad columns '{value}': expected FROM:TO tile columns such as 40:100",
+            _ => Usage,
+        });
         return 2;
     }
     string path = File.Exists(args[1]) ? args[1] : Path.Combine(ContentPaths.Levels, args[1].EndsWith(".txt", StringComparison.Ordinal) ? args[1] : args[1] + ".txt");
@@ -71,8 +79,16 @@ static int Preview(string[] args)
         var legend = LevelLegend.CreateShipped(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var level = legend.Parse(path);
         var preview = LevelPreview.Render(level, legend, sprites, scale);
-        PngWriter.Write(args[2], preview.width, preview.height, preview.pixels);
-        Console.WriteLine($"{Path.GetFileName(path)}: {level.width}x{level.height} tiles, {level.objects.Count} objects, {preview.width}x{preview.height} px -> {args[2]}");
+        var (x0, x1) = columns is var (from, to)
+            ? ((int)(Math.Min(from, level.width) * LevelPreview.PixelsPerTile * scale), (int)(Math.Min(to, level.width) * LevelPreview.PixelsPerTile * scale))
+            : (0, preview.width);
+        if (x1 <= x0)
+        {
+            Console.Error.WriteLine($"columns {columns} lie outside the level's {level.width} columns");
+            return 2;
+        }
+        PngWriter.Write(args[2], x1 - x0, preview.height, preview.Crop(x0, x1));
+        Console.WriteLine($"{Path.GetFileName(path)}: {level.width}x{level.height} tiles, {level.objects.Count} objects, {x1 - x0}x{preview.height} px -> {args[2]}");
         return 0;
     }
     catch (ContentException e)

@@ -35,12 +35,15 @@ public static class CommandLine
           --screenshot FILE      save a PNG of the last frame (or of --at-frame N)
           --at-frame N           the frame --screenshot captures
           --window WxH           window size in pixels, e.g. 1280x720
-          --fullscreen           start in borderless fullscreen
+          --fullscreen           start this run in borderless fullscreen (not remembered)
           --mute                 no sound
           --level N              start straight into level N (1 to 40)
           --ads MODE             ad outcomes for this run: fill, none, fail or early-close
           --remote-config SRC    remote configuration document for this run: a file path or http/https address
           --ads-preview FORMAT   show one advert as soon as one is loaded: rewarded, interstitial, mrec or app-open
+          --layout-preview NAME[:ELEMENT,...]
+                                 show the interface layout content/ui/NAME.layout alone, its modal
+                                 panels and the named elements open
           --bench                print speed figures at the end: with --level N, of that level with a
                                  scripted walk; with --replay FILE, of the game under that input;
                                  alone, of a drawing benchmark scene (300 sprites and a full HUD)
@@ -82,6 +85,7 @@ public static class CommandLine
                     else error = $"--ads expects fill, none, fail or early-close, got '{mode}'";
                     break;
                 case "--remote-config": o.remoteConfig = Value(args, ref i, ref error); break;
+                case "--layout-preview": o.layoutPreview = Value(args, ref i, ref error); break;
                 case "--ads-preview":
                     string? preview = Value(args, ref i, ref error);
                     if (preview is null) break;

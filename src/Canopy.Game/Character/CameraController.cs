@@ -22,6 +22,12 @@ namespace Canopy.Game.Character;
 /// sequence turns it off until the respawn) or no virtual camera is live, the controller's own follow
 /// moves the camera: a critically damped approach to the hero with the follow camera's offset, so
 /// the hand-over between the two shows the same framing.
+///
+/// Vertical framing: every frame the controller works out the view's height with
+/// <see cref="VerticalFraming"/> (a window the hero jumps in without moving the view, settling on the
+/// ground it lands on, looking down while it falls, never below the level's home height) and gives it
+/// to the follow camera as its vertical offset from the hero, so the follow camera's own smoothing
+/// takes care of x only.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -44,6 +50,12 @@ public sealed class CameraController : Behaviour
     private Vector3 _currentVelocity;
     private CameraBrain? _brain;
     private VirtualCamera? _followCamera;
+    private CharacterMotor? _heroMotor;
+    private BoxCollider2D? _heroBody;
+    private readonly VerticalFraming _framing = new();
+
+    /// <summary>The vertical framing of the follow view (its centre height and the ground it rests on).</summary>
+    public VerticalFraming framing => _framing;
 
     /// <summary>Whether the camera follows the hero. Cleared by the death sequence, the finish flag
     /// and the hidden passages, and by the exit and first-obstacle stop points; set again by the respawn.</summary>
@@ -80,8 +92,27 @@ public sealed class CameraController : Behaviour
         _followCamera = GameManager._levelLoad?.virtualCamera;
         var player = GameObject.FindWithTag(Constants.playerTag);
         _target = player == null ? null : player.transform;
-        if (_target != null) _offsetZ = transform.position.Z - _target.position.Z;
+        if (_target != null)
+        {
+            _offsetZ = transform.position.Z - _target.position.Z;
+            _heroMotor = _target.gameObject.GetComponent<CharacterMotor>();
+            _heroBody = _target.gameObject.GetComponent<BoxCollider2D>();
+        }
+        if (_followCamera != null) _framing.halfHeight = _followCamera.orthographicSize;
+        var constraints = LevelConstraints.Instance;
+        _framing.floor = constraints == null ? null : MathF.Min(constraints.vCamStartPos.Y, constraints.vCamFinish.Y);
         FollowsPlayer = true;
+    }
+
+    /// <summary>Frames the hero vertically (see the summary): the follow camera's vertical offset is set so
+    /// that it looks at the framing's height.</summary>
+    protected override void Update()
+    {
+        if (_followCamera == null || _target == null || _heroMotor == null || !_followsPlayer) return;
+        var drawn = gameObject.world.Interpolation.DrawPosition(_target);
+        float height = _heroBody == null ? 0f : _heroBody.bounds.size.Y;
+        float y = _framing.Step(drawn.Y, drawn.Y + height, _heroMotor.State.IsGrounded, _heroMotor.Speed.Y < 0f, Time.deltaTime);
+        _followCamera.followOffset = new Vector2(_followCamera.followOffset.X, y - drawn.Y);
     }
 
     protected override void FixedUpdate()
@@ -109,6 +140,7 @@ public sealed class CameraController : Behaviour
         var p = transform.position;
         transform.position = new Vector3(tartgetPos.X, tartgetPos.Y, p.Z);
         _currentVelocity = Vector3.Zero;
+        _framing.Restart();
         if (_followCamera != null)
         {
             var f = _followCamera.transform.position;

@@ -11,8 +11,8 @@ namespace Canopy.Game.State;
 /// </summary>
 public static class NoticeBanner
 {
-    /// <summary>Above every interface canvas of the scenes.</summary>
-    public const int SortingOrder = 900;
+    /// <summary>Above every canvas of the scenes, the ad overlays and the consent panel (1000, 1001) included.</summary>
+    public const int SortingOrder = 2000;
 
     public static Text Build(GameObject owner, string name)
     {

@@ -213,4 +213,144 @@ public class CameraTests
         Assert.True(centre.X - half.X < min.X && centre.X + half.X > max.X && centre.Y - half.Y < min.Y && centre.Y + half.Y > max.Y,
             $"the sky {centre - half}..{centre + half} does not cover the view {min}..{max}");
     }
+
+    /// <summary>The view's bottom and top and the hero's feet and head this frame, as drawn.</summary>
+    private static (float bottom, float top, float feet, float head) Framing(LevelRig rig, Views views)
+    {
+        var (min, max) = views.camera.ViewBounds();
+        var drawn = rig.world.Interpolation.DrawPosition(rig.hero.transform);
+        return (min.Y, max.Y, drawn.Y, drawn.Y + rig.motor.GetComponent<Canopy.Engine.Physics.BoxCollider2D>()!.bounds.size.Y);
+    }
+
+    [Fact]
+    public void ATripleJumpKeepsTheGroundAndTheHeroInView()
+    {
+        var rig = new LevelRig();
+        var views = new Views();
+        rig.hero.transform.position = new Vector3(30f, Ground, 0f);
+        rig.Step(5);
+        rig.Settle();
+        rig.Step(90);
+
+        float highest = 0f;
+        for (int jump = 0; jump < 3; jump++)
+        {
+            rig.Hold("Jump", true);
+            rig.Step();
+            // Held to the apex, then the next jump.
+            for (int i = 0; i < 90 && rig.motor.Speed.Y > 0f; i++)
+            {
+                rig.Step();
+                var f = Framing(rig, views);
+                highest = MathF.Max(highest, f.feet);
+                Assert.True(f.bottom <= Ground - 1f, $"the ground left the view: its bottom at {f.bottom}");
+                Assert.True(f.head <= f.top, $"the hero's head {f.head} is above the view's top {f.top}");
+            }
+            rig.Hold("Jump", false);
+            rig.Step();
+        }
+        Assert.True(highest > Ground + 10f, $"three jumps should climb high, reached {highest}");
+        rig.StepUntil(() => rig.motor.State.IsGrounded, 240);
+        rig.Step(60);
+        Assert.Equal(GameSceneBuilder.FollowHeight, views.camera.viewCenter.Y, 2);
+    }
+
+    [Fact]
+    public void HoppingAlongMovesTheHeroInsideTheViewWithoutMovingItUpOrDown()
+    {
+        var rig = new LevelRig();
+        var views = new Views();
+        rig.hero.transform.position = new Vector3(20f, Ground, 0f);
+        rig.Step(5);
+        rig.Settle();
+        rig.Step(60);
+        rig.Axis("Horizontal", 1f);
+        for (int hop = 0; hop < 6; hop++)
+        {
+            rig.Hold("Jump", true);
+            rig.Step(8);
+            rig.Hold("Jump", false);
+            for (int i = 0; i < 60; i++)
+            {
+                rig.Step();
+                var f = Framing(rig, views);
+                Assert.Equal(GameSceneBuilder.FollowHeight, views.camera.viewCenter.Y, 3);
+                Assert.True(f.feet >= f.bottom + VerticalFraming.BottomMargin - 1e-3f, $"hop {hop}: the feet {f.feet} at the view's bottom {f.bottom}");
+                if (rig.motor.State.IsGrounded) break;
+            }
+        }
+    }
+
+    /// <summary>A level 30 rows tall with a stone tower whose top is 16 units above the ground.</summary>
+    private static string TallLevel()
+    {
+        const int width = 120, height = 30;
+        var rows = new List<string>();
+        for (int r = height - 1; r >= 0; r--)
+        {
+            var row = new char[width];
+            for (int c = 0; c < width; c++)
+                row[c] = r <= 2 ? (r == 2 ? 'G' : 'D') : (c >= 30 && c < 34 && r < 19 ? 'S' : '.');
+            rows.Add(new string(row));
+        }
+        return $$"""
+            [header]
+            name = "tall"
+            isNightLevel = false
+            timeMax = 300
+            playerMinPosX = 14.25
+            playerMaxPosX = 105.75
+            vCamStartPos = 14.25,8
+            vCamFinish = 105.75,8
+            playerSpawnPos = 20,3
+            [legend]
+            . = empty
+            G = grass
+            D = ground
+            S = stone
+            [grid]
+
+            """ + string.Join("\n", rows) + "\n";
+    }
+
+    [Fact]
+    public void OnAHighLedgeTheViewRisesAndFallingFromItTheViewLooksDownAndSettlesOnTheGround()
+    {
+        var assets = ShippedAssets.Load();
+        var legend = LevelLegend.CreateDefault();
+        assets.levelTemplates[1] = LevelTemplateBuilder.Build(
+            Canopy.Game.Content.Levels.LevelParser.Parse(TallLevel(), "tall.txt", legend.vocabulary), legend, assets);
+        var rig = new LevelRig(2, "level02.txt", assets);
+        var views = new Views();
+        const float ledge = 19f;
+
+        rig.hero.transform.position = new Vector3(32f, ledge + 0.1f, 0f);
+        rig.Step(5);
+        rig.Settle();
+        rig.Step(90);
+        var f = Framing(rig, views);
+        float feetAbove = f.feet - f.bottom;
+        Assert.InRange(feetAbove, VerticalFraming.RestFeetHighest - 0.05f, VerticalFraming.RestFeetHighest + 0.05f);
+
+        // Off the ledge: the view follows the fall down, keeping the hero clear of its bottom edge.
+        rig.Axis("Horizontal", 1f);
+        bool lookedDown = false;
+        rig.StepUntil(() =>
+        {
+            var g = Framing(rig, views);
+            Assert.True(g.feet >= g.bottom + VerticalFraming.BottomMargin - 0.01f, $"the falling hero at {g.feet} reached the bottom edge {g.bottom}");
+            // Halfway down, the view has come down with the hero, keeping room below it.
+            if (!rig.motor.State.IsGrounded && g.feet < ledge - 6f && g.feet > 10f)
+            {
+                Assert.InRange(g.feet - g.bottom, VerticalFraming.LookDownFeet - 1f, VerticalFraming.LookDownFeet + 0.5f);
+                lookedDown = true;
+            }
+            return rig.motor.State.IsGrounded && rig.position.Y < Ground + 0.1f;
+        }, 240);
+        rig.Axis("Horizontal", 0f);
+        Assert.True(lookedDown, "falling from the ledge, the view shows more below the hero");
+
+        rig.Step(60);
+        Assert.Equal(GameSceneBuilder.FollowHeight, views.camera.viewCenter.Y, 2);
+    }
 }

@@ -74,8 +74,8 @@ public class LevelOneTests
         for (int k = 0; k < 3; k++) Assert.InRange(rises[k], first + k * bonus - 0.2f, first + k * bonus + 0.05f);
         Assert.True(rises[3] < 0.05f, $"the fourth press rose {rises[3]}");
 
+        // Read on the landing frame: the landing restores the jumps in the step that landed.
         rig.StepUntil(() => rig.motor.State.IsGrounded, 300);
-        rig.Step(2); // the landing restores the jumps on the next physics step
         Assert.Equal(Ground, rig.position.Y, 2);
         Assert.Equal(3, rig.hero.BehaviorState.NumberOfJumpsLeft);
     }
@@ -98,7 +98,6 @@ public class LevelOneTests
             rig.Step();
         }
         rig.StepUntil(() => rig.motor.State.IsGrounded, 200);
-        rig.Step(2);
         Assert.Equal(Ground + 4f, rig.position.Y, 2);
         Assert.Equal("OneWayPlatforms", rig.motor.StandingOn!.transform.parent!.gameObject.name);
 
@@ -111,7 +110,6 @@ public class LevelOneTests
         Assert.Equal(3, rig.hero.BehaviorState.NumberOfJumpsLeft);
         rig.Axis("Vertical", 0f);
         rig.StepUntil(() => rig.motor.State.IsGrounded && rig.position.Y < Ground + 1f, 120);
-        rig.Step(2);
         Assert.Equal(Ground, rig.position.Y, 2);
         Assert.Equal(3, rig.hero.BehaviorState.NumberOfJumpsLeft);
         Assert.False(rig.hero.BehaviorState.Jumping);

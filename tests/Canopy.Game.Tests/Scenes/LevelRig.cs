@@ -23,9 +23,10 @@ internal sealed class LevelRig
     public readonly CharacterBehavior hero;
     public readonly CharacterMotor motor;
 
-    public LevelRig(int level = 1, string levelFile = "level01_alt.txt")
+    /// <param name="assets">The content to build with (a test's own level templates); the shipped content by default.</param>
+    public LevelRig(int level = 1, string levelFile = "level01_alt.txt", GameAssets? assets = null)
     {
-        GameBootstrap.Register(world, ShippedAssets.Load());
+        GameBootstrap.Register(world, assets ?? ShippedAssets.Load());
         GameBootstrap.StartLevel(world, level);
         world.Step(Frame);
         this.level = LevelLegend.CreateShipped(ContentPaths.Levels).Parse(Path.Combine(ContentPaths.Levels, levelFile));
