@@ -4,9 +4,10 @@ namespace Canopy.Game.Enemies;
 
 /// <summary>
 /// Lets a dead enemy drop out of the level: once <see cref="Fall"/> is called it sinks by
-/// <see cref="speedFall"/> units a second (on top of whatever its motor does). Any enemy carrying it,
-/// dead or alive, is switched off once it is below <see cref="RemovalHeight"/>, under the level's pits
-/// and the hero's kill line, so a walker that walked into a pit stops costing frames too.
+/// <see cref="speedFall"/> units a second (on top of whatever its motor does), and once it is below
+/// <see cref="RemovalHeight"/>, under the level's pits and the hero's kill line, it is switched off.
+/// Live enemies that walk into a pit are switched off at the same height by their own physics step
+/// (<see cref="GiveDamageToPlayer"/>, <see cref="Snail"/>).
 /// </summary>
 public sealed class FallDown : Behaviour
 {
@@ -20,7 +21,8 @@ public sealed class FallDown : Behaviour
 
     protected override void Update()
     {
-        if (_isFalled) transform.Translate(0f, -speedFall * Time.deltaTime);
+        if (!_isFalled) return;
+        transform.Translate(0f, -speedFall * Time.deltaTime);
         if (transform.position.Y < RemovalHeight) gameObject.SetActive(false);
     }
 }

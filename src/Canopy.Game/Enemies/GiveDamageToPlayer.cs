@@ -13,8 +13,9 @@ namespace Canopy.Game.Enemies;
 /// shrink) is ignored, a grown hero shrinks, and a small hero is knocked back and takes
 /// <see cref="DamageToGive"/>. <see cref="Die"/> is how other things kill the enemy: a bumped block
 /// below it, a dashing shell, the shielded hero; the enemy flips over and drops through everything,
-/// or is switched off at once when its animator has no death pose. Also on projectiles, whose touch
-/// hurts the same way.
+/// or is switched off at once when its animator has no death pose. An enemy below the level's removal
+/// height (fallen into a pit, or dropped dead) is switched off. Also on projectiles, whose touch hurts
+/// the same way.
 /// </summary>
 public class GiveDamageToPlayer : Behaviour
 {
@@ -46,6 +47,8 @@ public class GiveDamageToPlayer : Behaviour
         var now = Position2D(transform);
         _velocity = (_lastPosition - now) / Time.deltaTime;
         _lastPosition = now;
+        // Fallen into a pit or dropped dead through the floor: out of the level for good.
+        if (now.Y < FallDown.RemovalHeight) gameObject.SetActive(false);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

@@ -74,6 +74,7 @@ public sealed class Snail : Behaviour, CanTakeDamage
         var now = GiveDamageToPlayer.Position2D(transform);
         _velocity = (_lastPosition - now) / Time.deltaTime;
         _lastPosition = now;
+        if (now.Y < FallDown.RemovalHeight) gameObject.SetActive(false);
     }
 
     protected override void Update()

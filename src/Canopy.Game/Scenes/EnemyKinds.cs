@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Canopy.Engine.Animation;
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
@@ -13,8 +12,9 @@ namespace Canopy.Game.Scenes;
 /// The level kinds of the walking enemies, with the prefabs their placements build. Every enemy stands
 /// with its feet at the placement (x, y), on layer 12 ("Enemies", which bumped blocks look for), with a
 /// trigger box that the hero's body enters, <see cref="GiveDamageToPlayer"/> for the touch, a
-/// <see cref="Health"/> (the snail keeps its own), <see cref="FallDown"/> to leave the level dead or
-/// fallen, the enemy sheet's animator, and the coins and score of its death:
+/// <see cref="Health"/> (the snail keeps its own), the enemy sheet's animator, and the coins and score
+/// of its death. All but the beetle sink out of the level when they die (<see cref="FallDown"/>); a dead
+/// beetle stays a second where it died (flattened when stomped):
 /// <list type="bullet">
 /// <item>"beetle": a walker on its motor, stomped to death (tag "beetle": flattened when stomped);
 /// with avoidFalling it turns at ledges, with waitForHero it stands until the hero is a view away;</item>
@@ -65,6 +65,7 @@ public static class EnemyKinds
 
     public static LevelLegend Register(LevelLegend legend)
     {
+        var shared = new SharedEffects();
         legend.Add(LevelKind.Object("beetle",
                 LevelSetting.Float("speed", 2f, min: 0f, max: 12f),            // slower than the hero's walk (12): it can be overtaken and judged
                 LevelSetting.Bool("goesRight", false),                          // walkers come towards a hero running right
@@ -74,11 +75,11 @@ public static class EnemyKinds
                 LevelSetting.Int("stompDamage", 1, min: 1, max: 10),
                 LevelSetting.Int("skin", 0, min: 0, max: 1)),
             (p, a) => Beetle(a, p.GetFloat("speed"), p.GetBool("goesRight"), p.GetBool("avoidFalling"), p.GetBool("waitForHero"),
-                p.GetInt("health"), p.GetInt("stompDamage"), p.GetInt("skin")));
+                p.GetInt("health"), p.GetInt("stompDamage"), p.GetInt("skin"), shared));
         legend.Add(LevelKind.Object("hopper",
                 LevelSetting.Float("coolDown", 1.6f, min: 0.3f, max: 10f),     // time enough to run under a hop
                 LevelSetting.Float("sight", 6f, min: 0f, max: 30f)),           // sees the hero a little under half a view away
-            (p, a) => Hopper(a, p.GetFloat("coolDown"), p.GetFloat("sight")));
+            (p, a) => Hopper(a, p.GetFloat("coolDown"), p.GetFloat("sight"), shared));
         legend.Add(LevelKind.Object("snail",
                 LevelSetting.Float("speed", 1.5f, min: 0f, max: 12f),          // the slowest walker
                 LevelSetting.Float("dashSpeed", 16f, min: 0f, max: 40f),       // faster than the hero's walk, slower than its run
@@ -89,13 +90,13 @@ public static class EnemyKinds
                 LevelSetting.Float("fireRate", 2.5f, min: 0.5f, max: 20f),     // one seed in the air at a time at its speed
                 LevelSetting.Float("seedSpeed", 0.08f, min: 0.01f, max: 0.5f), // units a frame: 4.8 a second, easy to jump
                 LevelSetting.Word("facing", "left", "left", "right")),
-            (p, a) => Thrower(a, p.GetFloat("fireRate"), p.GetFloat("seedSpeed"), p.GetText("facing") == "right"));
-        legend.Add(LevelKind.Object("cactus", LevelSetting.Int("health", 1, min: 1, max: 10)), (p, a) => Cactus(a, p.GetInt("health")));
+            (p, a) => Thrower(a, p.GetFloat("fireRate"), p.GetFloat("seedSpeed"), p.GetText("facing") == "right", shared));
+        legend.Add(LevelKind.Object("cactus", LevelSetting.Int("health", 1, min: 1, max: 10)), (p, a) => Cactus(a, p.GetInt("health"), shared));
         return legend;
     }
 
     public static GameObject Beetle(GameAssets assets, float speed = 2f, bool goesRight = false, bool avoidFalling = false,
-        bool waitForHero = false, int health = 1, int stompDamage = 1, int skin = 0)
+        bool waitForHero = false, int health = 1, int stompDamage = 1, int skin = 0, SharedEffects? shared = null)
     {
         var go = Body(skin == LedgeWalkerSkin ? "LedgeWalker" : "Beetle", WalkerBox, EnemyAnimation.Walker(assets, "beetle", skin), motor: true);
         go.tag = Enemies.Health.BeetleTag;
@@ -109,11 +110,11 @@ public static class EnemyKinds
         walk.HoleDetectionOffset = new Vector3(0.05f, 0.5f, 0f);
         Stompable(go, stompDamage);
         Damage(go);
-        Health(go, health, assets);
+        Health(go, health, assets, shared, sinks: false);
         return go;
     }
 
-    public static GameObject Hopper(GameAssets assets, float coolDown = 1.6f, float sight = 6f)
+    public static GameObject Hopper(GameAssets assets, float coolDown = 1.6f, float sight = 6f, SharedEffects? shared = null)
     {
         var go = Body("Hopper", HopperBox, EnemyAnimation.Hopper(assets), motor: true);
         go.GetComponent<CharacterMotor>()!.Parameters.Gravity = HopperGravity;
@@ -122,7 +123,7 @@ public static class EnemyKinds
         jump.raycastLenght = sight;
         Stompable(go, 1);
         Damage(go);
-        Health(go, 1, assets);
+        Health(go, 1, assets, shared);
         return go;
     }
 
@@ -144,7 +145,7 @@ public static class EnemyKinds
         return go;
     }
 
-    public static GameObject Thrower(GameAssets assets, float fireRate = 2.5f, float seedSpeed = 0.08f, bool facingRight = false)
+    public static GameObject Thrower(GameAssets assets, float fireRate = 2.5f, float seedSpeed = 0.08f, bool facingRight = false, SharedEffects? shared = null)
     {
         var go = Body("Thrower", ThrowerBox, EnemyAnimation.Thrower(assets), motor: false);
         if (!facingRight) Mirror(go);
@@ -157,15 +158,15 @@ public static class EnemyKinds
         throws.Projectile = Seed(assets, seedSpeed, facingRight ? 1f : -1f);
         Stompable(go, 1);
         Damage(go);
-        Health(go, 1, assets);
+        Health(go, 1, assets, shared);
         return go;
     }
 
-    public static GameObject Cactus(GameAssets assets, int health = 1)
+    public static GameObject Cactus(GameAssets assets, int health = 1, SharedEffects? shared = null)
     {
         var go = Body(Enemies.Health.CactusName, CactusBox, EnemyAnimation.Cactus(assets), motor: false);
         Damage(go);
-        Health(go, health, assets).HurtEffect = Poof(assets);
+        Health(go, health, assets, shared).HurtEffect = shared?.Burst(assets) ?? Poof(assets);
         return go;
     }
 
@@ -184,25 +185,49 @@ public static class EnemyKinds
         bullet._direction = new Vector3(direction, 0f, 0f);
     });
 
-    private static readonly ConditionalWeakTable<GameAssets, Prefab> Poofs = new();
-    private static readonly ConditionalWeakTable<GameAssets, Prefab> Coins = new();
-
-    /// <summary>The burst of a dying cactus (one prefab per asset set, so its pool is shared).</summary>
-    public static Prefab Poof(GameAssets assets) => Poofs.GetValue(assets, a => new("EnemyPoof", root =>
+    /// <summary>The burst of a dying cactus.</summary>
+    public static Prefab Poof(GameAssets assets) => new("EnemyPoof", root =>
     {
-        HeroEffects.Animated(root, a.animation(EnemyAnimation.Sheet, 0, "poof"), HeroEffects.EffectOrder);
+        HeroEffects.Animated(root, assets.animation(EnemyAnimation.Sheet, 0, "poof"), HeroEffects.EffectOrder);
         root.AddComponent<PooledLifetime>().lifetime = EffectLifetime;
-    }));
+    });
 
     /// <summary>A coin thrown out of a dying enemy: a spinning coin on a body that flies and falls, gone after a moment.</summary>
-    public static Prefab ThrownCoin(GameAssets assets) => Coins.GetValue(assets, a => new("EnemyCoin", root =>
+    public static Prefab ThrownCoin(GameAssets assets) => new("EnemyCoin", root =>
     {
         root.layer = GameLayers.Nothing;
-        HeroEffects.Animated(root, a.animation(EnemyAnimation.Sheet, 0, "coin"), HeroEffects.EffectOrder);
+        HeroEffects.Animated(root, assets.animation(EnemyAnimation.Sheet, 0, "coin"), HeroEffects.EffectOrder);
         root.AddComponent<CircleCollider2D>().radius = CoinRadius;
         root.AddComponent<Rigidbody2D>();
         root.AddComponent<PooledLifetime>().lifetime = CoinLifetime;
-    }));
+    });
+
+    /// <summary>The coin and burst prefabs that a legend's enemies share, made once for the content they
+    /// are built with, so their pools serve every enemy of the level.</summary>
+    public sealed class SharedEffects
+    {
+        private GameAssets? _assets;
+        private Prefab? _coin, _poof;
+
+        public Prefab Coin(GameAssets assets)
+        {
+            Bind(assets);
+            return _coin ??= ThrownCoin(assets);
+        }
+
+        public Prefab Burst(GameAssets assets)
+        {
+            Bind(assets);
+            return _poof ??= Poof(assets);
+        }
+
+        private void Bind(GameAssets assets)
+        {
+            if (ReferenceEquals(assets, _assets)) return;
+            _assets = assets;
+            _coin = _poof = null;
+        }
+    }
 
     private static GameObject Body(string name, Vector2 size, AnimatorController controller, bool motor)
     {
@@ -237,12 +262,12 @@ public static class EnemyKinds
 
     private static void Damage(GameObject go) => go.AddComponent<GiveDamageToPlayer>().DamageToGive = TouchDamage;
 
-    private static Health Health(GameObject go, int health, GameAssets assets)
+    private static Health Health(GameObject go, int health, GameAssets assets, SharedEffects? shared, bool sinks = true)
     {
         var h = go.AddComponent<Health>();
         h.InitialHealth = health;
-        h.coinPrefab = ThrownCoin(assets);
-        go.AddComponent<FallDown>().speedFall = SinkSpeed;
+        h.coinPrefab = shared?.Coin(assets) ?? ThrownCoin(assets);
+        if (sinks) go.AddComponent<FallDown>().speedFall = SinkSpeed;
         return h;
     }
 }
