@@ -42,7 +42,7 @@ public sealed class LevelLegend
     public LevelVocabulary vocabulary { get; } = LevelVocabulary.CreateDefault();
 
     /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds, added
-    /// here with <see cref="Add"/> as the game gains them (the hero's pickups, passages and traps in
+    /// here with <see cref="Add"/> as the game gains them (the hero's pickups and passages in
     /// <see cref="HeroKinds"/>).</summary>
     public static LevelLegend CreateDefault() => EnemyKinds.Register(HeroKinds.Register(new LevelLegend()
         .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement)));
