@@ -42,9 +42,9 @@ public sealed class LevelLegend
 
     /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds, added
     /// here with <see cref="Add"/> as the game gains them (the hero's pickups, passages and traps in
-    /// <see cref="HeroKinds"/>).</summary>
-    public static LevelLegend CreateDefault() => HeroKinds.Register(new LevelLegend()
-        .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement));
+    /// <see cref="HeroKinds"/>, the level's blocks, collectibles and finish in <see cref="ObjectKinds"/>).</summary>
+    public static LevelLegend CreateDefault() => ObjectKinds.Register(HeroKinds.Register(new LevelLegend()
+        .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement)));
 
     /// <summary>The shipped legend with the archetypes of <paramref name="levelsFolder"/>'s archetypes file.</summary>
     public static LevelLegend CreateShipped(string levelsFolder)
