@@ -14,10 +14,10 @@ namespace Canopy.Game.Scenes;
 /// Builds the item blocks and what belongs to them, from the "blocks" and "items" sheets. A block
 /// stands on its placement point (a tile's centre): its root on "Blocks" (8), tagged "bonusblock",
 /// carries the hit zone, a thin trigger just under its bottom that the hero's body reaches when its
-/// jump is stopped by the block (a hero beside or on the block never touches it); a child "Solid" on
-/// "Platforms" is the tile-sized box the hero stands on and bumps into; a child "Bump" on
-/// "BlockBump" (11), switched on only while the block bounces, lies on its top and makes a coin
-/// resting there jump. The break effect is a burst of the look's debris drawn 2.5 below its pivot,
+/// jump is stopped by the block (a hero beside or on the block never touches it). Its child "Body"
+/// is what bounces: the picture (and the box's animator), the tile-sized "Solid" on "Platforms" that
+/// the hero stands on and bumps into, and "Bump" on "BlockBump" (11), switched on only while the
+/// block bounces, lying on its top, which makes a coin resting there jump. The break effect is a burst of the look's debris drawn 2.5 below its pivot,
 /// since a block creates it that far above itself.
 /// </summary>
 public static class BlockPrefabs
@@ -65,7 +65,9 @@ public static class BlockPrefabs
     public static GameObject Build(BLOCK_TYPE type, BLOCK_SPRITE_TYPE look, ITEM_GENERATE_TYPE item, int hits, bool night, GameAssets assets)
     {
         var go = new GameObject(type == BLOCK_TYPE.BONUS_BLOCK ? "BonusBlock" : "Brick") { layer = GameLayers.Blocks, tag = CoinFromBlock.BonusBlockTag };
-        var renderer = go.AddComponent<SpriteRenderer>();
+        var body = new GameObject("Body") { layer = GameLayers.Blocks, tag = CoinFromBlock.BonusBlockTag };
+        body.transform.SetParent(go.transform, false);
+        var renderer = body.AddComponent<SpriteRenderer>();
         renderer.sortingOrder = BlockOrder;
         var hitZone = go.AddComponent<BoxCollider2D>();
         hitZone.isTrigger = true;
@@ -73,12 +75,12 @@ public static class BlockPrefabs
         hitZone.offset = HitZoneOffset;
 
         var solid = new GameObject("Solid") { layer = GameLayers.Platforms };
-        solid.transform.SetParent(go.transform, false);
+        solid.transform.SetParent(body.transform, false);
         var box = solid.AddComponent<BoxCollider2D>();
         box.size = Vector2.One;
 
         var bumpObject = new GameObject("Bump") { layer = GameLayers.BlockBump };
-        bumpObject.transform.SetParent(go.transform, false);
+        bumpObject.transform.SetParent(body.transform, false);
         var bump = bumpObject.AddComponent<BoxCollider2D>();
         bump.isTrigger = true;
         bump.size = BumpSize;
@@ -92,6 +94,7 @@ public static class BlockPrefabs
         block.NumberOfAllowedHits = hits;
         block.nightBlock = night;
         block.box = box;
+        block.body = body.transform;
         block.bumpZone = bump;
         for (int i = 0; i < Looks.Length; i++)
         {
@@ -102,7 +105,7 @@ public static class BlockPrefabs
         string boxLook = look == BLOCK_SPRITE_TYPE.TYPE_2 ? "box_night" : "box";
         block.bonusBlockRemaining = assets.sprite($"{BlocksSheet}/{boxLook}_empty");
         renderer.sprite = type == BLOCK_TYPE.BONUS_BLOCK ? assets.sprite($"{BlocksSheet}/{boxLook}_0") : block.blockSprite[(int)look];
-        if (type == BLOCK_TYPE.BONUS_BLOCK) go.AddComponent<Animator>().runtimeAnimatorController = BoxAnimation(assets, boxLook, block.bonusBlockRemaining);
+        if (type == BLOCK_TYPE.BONUS_BLOCK) body.AddComponent<Animator>().runtimeAnimatorController = BoxAnimation(assets, boxLook, block.bonusBlockRemaining);
         Items_(block, assets);
         return go;
     }

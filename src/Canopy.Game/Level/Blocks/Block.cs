@@ -61,6 +61,10 @@ public class Block : Behaviour
     /// <summary>The block's solid box, whose height the rising items clear.</summary>
     public BoxCollider2D? box;
 
+    /// <summary>What the bump moves: the block's picture with its solid box and its bump zone. The hit zone
+    /// stays where the block stands, so a hero pressed under the box while it bounces is hit once.</summary>
+    public Transform? body;
+
     /// <summary>A trigger on the block's top, on for the time of each bump: a coin resting on the block jumps when it touches it.</summary>
     public Collider2D? bumpZone;
 
@@ -70,8 +74,8 @@ public class Block : Behaviour
 
     protected override void Start()
     {
-        _animator = GetComponent<Animator>();
-        _renderer = GetComponent<SpriteRenderer>();
+        _animator = GetComponentInChildren<Animator>();
+        _renderer = GetComponentInChildren<SpriteRenderer>();
         GetSpawnItem();
         GetEffectGenerate();
         numberOfHitsLeft = NumberOfAllowedHits;
@@ -159,8 +163,9 @@ public class Block : Behaviour
     /// <summary>The bump: 0.3 up and back in 0.1 s; a brick bumped by the grown hero then takes its "off" look.</summary>
     public void Bounce()
     {
-        var p = transform.position;
-        StartCoroutine(ObjectMover.BounceObject(transform, p, new Vector3(p.X, p.Y + BounceHeight, 0f), BounceTime));
+        var moved = body ?? transform;
+        var p = moved.position;
+        StartCoroutine(ObjectMover.BounceObject(moved, p, new Vector3(p.X, p.Y + BounceHeight, 0f), BounceTime));
         if (bumpZone != null) StartCoroutine(BumpZoneDuringBounce());
         if (currentBlockType == BLOCK_TYPE.DESTROYABLE_BLOCK && Constants.bigPlayer) StartCoroutine(ChangeSprite());
     }
