@@ -49,15 +49,18 @@ public static class WideLevelBench
     }
 
     /// <summary>The level laid <paramref name="copies"/> times side by side, its objects copied with
-    /// each, the finish camera moved to the new right end.</summary>
+    /// each (but placements with ids or references, which stay once), the finish camera moved to the new right end.</summary>
     public static LevelData Widen(LevelData level, int copies)
     {
         var rows = new string[level.height];
         for (int r = 0; r < rows.Length; r++) rows[r] = string.Concat(Enumerable.Repeat(level.rows[r], copies));
-        var objects = new List<LevelObject>();
-        for (int c = 0; c < copies; c++)
+        // The first copy keeps the level's own placements (ids and references included); the others
+        // repeat those that stand alone, since an id names one placement.
+        var objects = new List<LevelObject>(level.objects);
+        for (int c = 1; c < copies; c++)
             foreach (var o in level.objects)
-                objects.Add(new LevelObject(o.archetype, o.position + new System.Numerics.Vector2(c * level.width, 0f), o.settings, o.line));
+                if (o.id == null && !o.kind.settings.Values.Any(s => s.type == LevelValueType.Ref))
+                    objects.Add(new LevelObject(o.archetype, o.position + new System.Numerics.Vector2(c * level.width, 0f), o.settings, o.line));
         float shift = (copies - 1) * level.width;
         return new LevelData
         {

@@ -41,4 +41,31 @@ public sealed class WindowPlacementTests
         if (fatal) Assert.Contains("cannot open a window", problem);
         if (fatal) Assert.Contains("(65544 Description: X11: Failed to open display :9)", problem);
     }
+
+    [Fact]
+    public void AWindowingLibraryThatCannotStartEndsTheRunWithItsMessageNotASignal()
+    {
+        string log = Path.Combine(Path.GetTempPath(), "canopy-window-start-" + Guid.NewGuid().ToString("N") + ".log");
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (string a in new[] { "exec", typeof(ChildProcessEntry).Assembly.Location, ChildProcessEntry.WindowStartRole, log }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        try
+        {
+            using var child = System.Diagnostics.Process.Start(psi)!;
+            string stderr = child.StandardError.ReadToEnd();
+            Assert.True(child.WaitForExit(30_000), "the child did not end");
+            Assert.True(child.ExitCode == 1, $"exit code {child.ExitCode}\n{stderr}");
+            Assert.Contains("cannot open a window: the windowing library could not start", stderr);
+            Assert.Contains("X11", File.ReadAllText(log));
+        }
+        finally
+        {
+            File.Delete(log);
+        }
+    }
 }

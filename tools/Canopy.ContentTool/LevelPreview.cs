@@ -110,12 +110,14 @@ public sealed class LevelPreview
                 var scale = r.transform.lossyScale;
                 DrawSprite(r.sprite!, new Vector2(p.X, p.Y), new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), (scale.X < 0) ^ r.flipX, (scale.Y < 0) ^ r.flipY, r.color);
             }
+            // Labels of neighbouring objects stand at three heights in turn, so close ones stay readable.
+            float lift = i % 3 * 0.8f;
             if (renderers.Count == 0)
             {
                 OutlineWorld(placement.position - new Vector2(0.4f), placement.position + new Vector2(0.4f), Missing);
-                Label(placement.archetype.name, placement.position + new Vector2(0f, 0.5f), Missing);
+                Label(placement.archetype.name, placement.position + new Vector2(0f, 0.6f + lift), Missing);
             }
-            if (placement.id != null) Label("id " + placement.id, placement.position + new Vector2(0f, renderers.Count == 0 ? 1.2f : 1.6f), IdColor);
+            if (placement.id != null) Label("id " + placement.id, placement.position + new Vector2(0f, (renderers.Count == 0 ? 3f : 1.6f) + lift), IdColor);
         }
         EngineObject.DestroyImmediate(root);
     }

@@ -9,9 +9,11 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
 import hero  # noqa: E402
+import powers  # noqa: E402
 import objects  # noqa: E402
 import world  # noqa: E402
 import font  # noqa: E402
+import ui  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
 OUT = os.path.join("content", "sprites")
@@ -39,6 +41,8 @@ def main():
     ]
     # The button-zone prompt is looked up as "GUI/ButtonA"; 24 pixels a unit draw it a little smaller than a tile and a half.
     sheets.append(("GUI", world.CONTROL_PALETTE, world.prompt(), "Prompts shown in a level: the jump button over a button zone.", (0.5, 0.0), 24))
+    sheets.append(("ui", ui.PALETTE, ui.frames(), "Interface frames for nine-slice panels and buttons, a slider knob and a check mark; borders: "
+                   + ", ".join(f"{k} {v}" for k, v in ui.BORDERS.items()) + " pixels.", (0.5, 0.5)))
     sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
     for name, palette, fr, comment, pivot, *ppu in sheets:
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot, ppu=ppu[0] if ppu else 16)
@@ -54,6 +58,13 @@ def main():
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if max(c.w for c in canv) > 64 else 6, columns=8)
     os.makedirs(os.path.join("content", "ui"), exist_ok=True)
     font.write_font(os.path.join("content", "ui", "canopy.font"), "font")
+
+    for name, palette, build, comment, pivot in powers.SHEETS:
+        fr, anims = build()
+        write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot)
+        if preview:
+            canv = [c for _, c, _ in fr]
+            write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if max(c.w for c in canv) > 64 else 6, columns=8)
 
 
 if __name__ == "__main__":

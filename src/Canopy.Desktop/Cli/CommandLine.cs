@@ -41,6 +41,9 @@ public static class CommandLine
           --ads MODE             ad outcomes for this run: fill, none, fail or early-close
           --remote-config SRC    remote configuration document for this run: a file path or http/https address
           --ads-preview FORMAT   show one advert as soon as one is loaded: rewarded, interstitial, mrec or app-open
+          --layout-preview NAME[:ELEMENT,...]
+                                 show the interface layout content/ui/NAME.layout alone, its modal
+                                 panels and the named elements open
           --bench                print speed figures at the end: with --level N, of that level with a
                                  scripted walk; with --replay FILE, of the game under that input;
                                  alone, of a drawing benchmark scene (300 sprites and a full HUD)
@@ -82,6 +85,7 @@ public static class CommandLine
                     else error = $"--ads expects fill, none, fail or early-close, got '{mode}'";
                     break;
                 case "--remote-config": o.remoteConfig = Value(args, ref i, ref error); break;
+                case "--layout-preview": o.layoutPreview = Value(args, ref i, ref error); break;
                 case "--ads-preview":
                     string? preview = Value(args, ref i, ref error);
                     if (preview is null) break;

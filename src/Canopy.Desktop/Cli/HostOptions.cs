@@ -44,6 +44,8 @@ public sealed class HostOptions
     public string? remoteConfig { get; set; }
     /// <summary>Format of one advert to show as soon as it loads (rewarded, interstitial, mrec, app-open); null shows none.</summary>
     public string? adsPreview { get; set; }
+    /// <summary>Shows this interface layout alone, its modal panels open, for review.</summary>
+    public string? layoutPreview { get; set; }
 
     /// <summary>Runs that must give the same frames on every machine step with a fixed frame time.</summary>
     public bool fixedFrameTime => headless || replayFile is not null || recordFile is not null || bench;

@@ -35,6 +35,11 @@ public static class GameSetup
 
         var collector = new RenderCollector();
         ctx.startScene = GameBootstrap.StartSceneName;
+        if (ctx.options.layoutPreview is { } layout)
+        {
+            LayoutPreviewBuilder.Register(world, assets, layout);
+            ctx.startScene = LayoutPreviewBuilder.SceneName;
+        }
         ctx.startLevel = GameBootstrap.StartLevel;
         ctx.collectDrawList = (w, list) => collector.Collect(w, Camera.main, list);
         ctx.renderStats = () => (collector.renderersVisited, collector.renderersDrawn);

@@ -11,7 +11,8 @@ namespace Canopy.Desktop.Rendering;
 /// (<see cref="NativeWidth"/> × <see cref="NativeHeight"/>) into a small render target, which is then
 /// scaled once into the letterbox: the software renderer touches few pixels per frame. The interface
 /// is drawn afterwards straight at the window's resolution, canvas pixels scaled into the same
-/// letterbox. Nothing is uploaded or allocated per frame once every texture and text was seen.
+/// letterbox, each command clipped by the scissor to its masks' rectangle. Nothing is uploaded or
+/// allocated per frame once every texture and text was seen.
 /// The host calls <see cref="Draw"/> between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
@@ -95,8 +96,33 @@ public sealed class DrawListRenderer : IDisposable
         var (scale, offset) = Letterbox.CanvasToFramebuffer(vp, CanvasSize);
         Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
         var ui = CollectionsMarshal.AsSpan(list.ui);
-        for (int i = 0; i < ui.Length; i++) DrawCanvas(in ui[i], scale, offset);
+        var clip = ClipRect.None;
+        for (int i = 0; i < ui.Length; i++)
+        {
+            if (ui[i].clip != clip)
+            {
+                clip = ui[i].clip;
+                Scissor(clip, vp, scale, offset);
+            }
+            DrawCanvas(in ui[i], scale, offset);
+        }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Limits drawing to a mask's rectangle inside the letterbox (the whole letterbox when the
+    /// clip is inactive); raylib flushes the batch drawn so far first.</summary>
+    private static void Scissor(in ClipRect clip, Viewport vp, float scale, Vector2 offset)
+    {
+        float x0 = vp.x, y0 = vp.y, x1 = vp.x + vp.width, y1 = vp.y + vp.height;
+        if (clip.active)
+        {
+            x0 = MathF.Max(x0, offset.X + clip.min.X * scale);
+            y0 = MathF.Max(y0, offset.Y + clip.min.Y * scale);
+            x1 = MathF.Min(x1, offset.X + clip.max.X * scale);
+            y1 = MathF.Min(y1, offset.Y + clip.max.Y * scale);
+        }
+        int x = (int)MathF.Round(x0), y = (int)MathF.Round(y0);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Round(x1) - x), Math.Max(0, (int)MathF.Round(y1) - y));
     }
 
     /// <summary>Whether a world command is an unrotated, unfilled, fully opaque sprite covering the whole

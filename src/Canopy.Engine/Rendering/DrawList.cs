@@ -58,6 +58,32 @@ public struct DrawCommand
     /// sorting order + 32768 in bits 32–47, creation in bits 0–31); the commands of one particle effect or
     /// trail share it. The world list is already in this order; interface commands leave it 0.</summary>
     public long sortKey;
+    /// <summary>Interface commands only: the canvas-pixel rectangle outside which nothing of the command
+    /// shows (the masks above its element); inactive for everything else.</summary>
+    public ClipRect clip;
+}
+
+/// <summary>An axis-aligned rectangle in canvas pixels (y down) that clips an interface command;
+/// the default is inactive (no clipping).</summary>
+public readonly record struct ClipRect(Vector2 min, Vector2 max, bool active)
+{
+    public static readonly ClipRect None = default;
+
+    public bool isEmpty => active && (max.X <= min.X || max.Y <= min.Y);
+
+    public bool Contains(Vector2 p) => !active || (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y);
+
+    /// <summary>Whether a box overlaps the visible part at all.</summary>
+    public bool Overlaps(Vector2 boxMin, Vector2 boxMax) =>
+        !active || (boxMax.X > min.X && boxMin.X < max.X && boxMax.Y > min.Y && boxMin.Y < max.Y);
+
+    /// <summary>The part of this rectangle inside <paramref name="other"/> (an inactive one clips nothing).</summary>
+    public ClipRect Intersect(ClipRect other)
+    {
+        if (!other.active) return this;
+        if (!active) return other;
+        return new ClipRect(Vector2.Max(min, other.min), Vector2.Min(max, other.max), true);
+    }
 }
 
 /// <summary>What the camera sees this frame: <see cref="center"/> (shake offset included) is drawn at the

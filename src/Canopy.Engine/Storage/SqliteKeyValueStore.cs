@@ -19,8 +19,9 @@ namespace Canopy.Engine.Storage;
 /// A write that fails (read-only file, full disk, another copy holding the file) never throws: the
 /// change takes effect in memory, <see cref="saveProblem"/> says why it is not saved, and one error
 /// line goes to the debug log. Unsaved changes are written with the next write that succeeds (retried
-/// at most every <see cref="RetryInterval"/>, so a locked file does not stall every set); the line
-/// "saved again" is logged then. Only <see cref="SetAll"/>, a restore, reports failure by throwing.
+/// at most every <see cref="RetryInterval"/>, or <see cref="BusyRetryInterval"/> while another process
+/// holds the file, so a locked file does not stall every set); the line "can be written again" is
+/// logged then. Only <see cref="SetAll"/>, a restore, reports failure by throwing.
 /// Safe to call from several threads; the game calls it from the frame loop.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -35,6 +36,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>The retry interval of this store (tests shorten it).</summary>
     internal TimeSpan retryInterval = RetryInterval;
+
+    /// <summary>While another process holds the file, how often a set tries again: each try waits up
+    /// to a second for the lock, so the game stalls at most that long this seldom.</summary>
+    public static readonly TimeSpan BusyRetryInterval = TimeSpan.FromSeconds(30);
 
     private const string UpsertSql =
         "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -326,7 +331,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (SqliteException e)
         {
-            _nextRetry = Stopwatch.GetTimestamp() + (long)(retryInterval.TotalSeconds * Stopwatch.Frequency);
+            bool busy = (e.SqliteErrorCode & 0xFF) is 5 or 6;
+            if (busy) _upsert!.CommandTimeout = _delete!.CommandTimeout = 1;
+            var wait = busy ? BusyRetryInterval : retryInterval;
+            _nextRetry = Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency);
             if (saveProblem is null)
             {
                 saveProblem = SqliteStoreFile.Describe(e);

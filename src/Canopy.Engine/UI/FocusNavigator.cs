@@ -10,8 +10,9 @@ namespace Canopy.Engine.UI;
 /// to the explicit neighbour that way, or else to the nearest selectable whose centre lies that way
 /// (distance along the direction plus twice the distance across it), and a held direction repeats
 /// after <see cref="RepeatDelay"/> every <see cref="RepeatInterval"/> seconds of real time. "Submit"
-/// presses the focused element (the default one when nothing is focused yet); "Cancel" cancels the top
-/// modal panel. A pointer press hides the focus and moves it to the selectable pressed, so the two
+/// presses the focused element (with nothing focused yet, the one marked as the screen's default, or
+/// else it only shows the focus); "Cancel" cancels the top
+/// modal panel. A scroll or paged view above a newly focused element brings it into view. A pointer press hides the focus and moves it to the selectable pressed, so the two
 /// never fight: keys carry on from where the pointer was. Only interactable, navigable selectables on
 /// navigable canvases above the top modal panel can take the focus.
 /// </summary>
@@ -30,6 +31,7 @@ internal sealed class FocusNavigator
 
     public Selectable? focused;
     public bool visible;
+    public bool cancelHandled;
 
     public FocusNavigator(UISystem ui) => _ui = ui;
 
@@ -63,7 +65,12 @@ internal sealed class FocusNavigator
         if (fire) Move(dir);
 
         if (input.GetButtonDown(DefaultBindings.Submit)) Submit();
-        if (input.GetButtonDown(DefaultBindings.Cancel)) _ui.topModal?.Cancel();
+        cancelHandled = false;
+        if (input.GetButtonDown(DefaultBindings.Cancel) && _ui.topModal is { } top)
+        {
+            top.Cancel();
+            cancelHandled = true;
+        }
     }
 
     /// <summary>A pointer went down on <paramref name="target"/> (or on nothing).</summary>
@@ -83,19 +90,33 @@ internal sealed class FocusNavigator
         }
         if (focused.OnMove(dir)) return;
         var explicitNext = focused.Neighbour(dir);
-        if (explicitNext is not null && _ui.CanFocus(explicitNext))
-        {
-            focused = explicitNext;
-            return;
-        }
-        var next = Nearest(focused, dir);
-        if (next is not null) focused = next;
+        var next = explicitNext is not null && _ui.CanFocus(explicitNext) ? explicitNext : Nearest(focused, dir);
+        if (next is null) return;
+        focused = next;
+        Reveal(next);
     }
 
+    /// <summary>Asks every scroll or paged view above the newly focused element to bring it into view.</summary>
+    private static void Reveal(Selectable s)
+    {
+        var rect = s.GetComponent<RectTransform>();
+        if (rect is null) return;
+        for (var t = s.transform.parent; t is not null; t = t.parent)
+            t.gameObject.GetComponent<IFocusReveal>()?.Reveal(rect);
+    }
+
+    /// <summary>Presses the focused element. With nothing focused, only a screen's declared default is
+    /// pressed; otherwise the focus just shows, so Space on a screen without one (a level's heads-up
+    /// display) presses nothing by surprise.</summary>
     private void Submit()
     {
-        focused ??= _ui.DefaultFocus();
-        if (focused is null) return;
+        if (focused is null)
+        {
+            focused = _ui.DefaultFocus();
+            if (focused is null) return;
+            visible = true;
+            if (!focused.defaultFocus) return;
+        }
         visible = true;
         focused.OnSubmit();
     }

@@ -26,3 +26,16 @@ public interface IDragHandler
 {
     void OnDrag(PointerEventData eventData);
 }
+
+/// <summary>The pointer that went down on this object moved past the drag threshold: a drag begins
+/// (and a click of a button under it, if any, is called off).</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}
+
+/// <summary>The pointer that dragged this object was released.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -9,8 +9,12 @@ namespace Canopy.Engine.UI;
 /// each pointer on its own: down goes to the nearest handler at or above the topmost raycast target
 /// under it; up goes to the object that took the down (wherever the pointer is released); a click
 /// follows when the pointer is released over the same click handler it went down on; a drag goes to
-/// the drag handler found at the down whenever the held pointer moves. A pointer that vanishes from the
-/// list while down counts as released where it was last seen. Run by <see cref="UISystem"/> once a frame.
+/// the drag handler found at the down whenever the held pointer moves. Once the pointer is
+/// <see cref="UISystem.DragThreshold"/> away from where it went down, the drag begins: the drag
+/// handler gets a begin (and an end at the release), and when it is not the click handler itself the
+/// click is called off and the object that took the down gets its up at once, so a swipe that starts
+/// on a button in a scrolled list scrolls and does not press the button. A pointer that vanishes from
+/// the list while down counts as released where it was last seen. Run by <see cref="UISystem"/> once a frame.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -26,12 +30,15 @@ internal sealed class PointerRouter
         public GameObject? press;
         public GameObject? click;
         public GameObject? drag;
+        public bool dragging;
     }
 
     private static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, e) => h.OnPointerDown(e);
     private static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, e) => h.OnPointerUp(e);
     private static readonly Action<IPointerClickHandler, PointerEventData> ClickEvent = static (h, e) => h.OnPointerClick(e);
     private static readonly Action<IDragHandler, PointerEventData> DragEvent = static (h, e) => h.OnDrag(e);
+    private static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, e) => h.OnBeginDrag(e);
+    private static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, e) => h.OnEndDrag(e);
 
     private readonly UISystem _ui;
     private readonly PointerEventData _event = new();
@@ -108,6 +115,7 @@ internal sealed class PointerRouter
         t.raycast = target;
         _ui.PointerPressed(target);
         t.press = t.click = t.drag = null;
+        t.dragging = false;
         if (target is null) return;
 
         var downObject = FindHandler<IPointerDownHandler>(target);
@@ -120,13 +128,26 @@ internal sealed class PointerRouter
     private void Drag(ref Track t, Vector2 position)
     {
         if (t.drag == null) return;
-        Execute(t.drag!, Fill(t, position, position - t.position), DragEvent);
+        var data = Fill(t, position, position - t.position);
+        if (!t.dragging && Vector2.Distance(position, t.pressPosition) >= UISystem.DragThreshold)
+        {
+            t.dragging = true;
+            if (t.click != null && !ReferenceEquals(t.click, t.drag))
+            {
+                if (t.press != null && !ReferenceEquals(t.press, t.drag)) Execute(t.press!, data, Up);
+                t.press = null;
+                t.click = null;
+            }
+            Execute(t.drag!, data, BeginDrag);
+        }
+        Execute(t.drag!, data, DragEvent);
     }
 
     private void Release(ref Track t, Vector2 position)
     {
         var data = Fill(t, position, position - t.position);
         if (t.press != null) Execute(t.press!, data, Up);
+        if (t.dragging && t.drag != null) Execute(t.drag!, data, EndDrag);
         if (t.click != null)
         {
             _ui.Layout();
@@ -135,6 +156,7 @@ internal sealed class PointerRouter
             if (ReferenceEquals(clickNow, t.click)) Execute(t.click!, data, ClickEvent);
         }
         t.press = t.click = t.drag = t.raycast = null;
+        t.dragging = false;
     }
 
     private PointerEventData Fill(in Track t, Vector2 position, Vector2 delta)

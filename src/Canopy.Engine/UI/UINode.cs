@@ -1,4 +1,5 @@
 using Canopy.Engine.Core;
+using Canopy.Engine.Rendering;
 
 namespace Canopy.Engine.UI;
 
@@ -21,7 +22,13 @@ internal struct UINode
     /// <summary>The node's canvas lets keys and the pad focus its selectables.</summary>
     public bool navigable;
 
+    public Mask? mask;
+    public LayoutGroup? layoutGroup;
+    public ContentSizeFitter? fitter;
+
     public UIFrame frame;
+    /// <summary>What clips this node's own graphic (the masks above it), and what clips its children.</summary>
+    public ClipRect clip, childClip;
     public float alpha;
     public bool interactable;
     public bool blocksRaycasts;

@@ -11,13 +11,18 @@ namespace Canopy.Engine.UI;
 /// calls <see cref="CollectInto"/> after the world commands). The element list is rebuilt only when
 /// the hierarchy changed (an interface behaviour enabled or disabled, a RectTransform added, an object
 /// re-parented or re-ordered, a sorting order changed); layout is recomputed on every pass, so moving,
-/// scaling or fading elements costs no rebuild.
+/// scaling or fading elements costs no rebuild. In the same pass, top down, content size fitters size
+/// their element before it is placed and layout groups place their children before those are.
 /// It also keeps the modal stack (the last opened <see cref="ModalPanel"/> takes the input; what draws
 /// before it is dimmed and inert) and the keyboard and pad focus (<see cref="FocusNavigator"/>), whose
-/// visible frame is drawn over everything else.
+/// visible frame is drawn right over the focused element.
 /// </summary>
 public sealed class UISystem
 {
+    /// <summary>Canvas pixels a held pointer must travel before it drags (and no longer clicks): about a
+    /// fingertip's wobble on a phone-sized screen, small enough that a deliberate swipe starts at once.</summary>
+    public const float DragThreshold = 24f;
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly PointerRouter _pointers;
@@ -54,6 +59,11 @@ public sealed class UISystem
 
     /// <summary>Whether the focus is shown (the player last used keys or a pad).</summary>
     public bool focusVisible => _focus.visible && _focus.focused is not null;
+
+    /// <summary>Cancel went to a modal panel this frame. Escape is Pause as well as Cancel: a pause
+    /// handler that sees this true leaves the press to the panel it closed, so the press does not
+    /// reopen what it just closed.</summary>
+    public bool cancelHandled => _focus.cancelHandled;
 
     /// <summary>The modal panel that takes the input now, or null.</summary>
     public ModalPanel? topModal
@@ -198,16 +208,21 @@ public sealed class UISystem
     {
         Layout();
         var ui = list.ui;
+        int focusNode = focusVisible && CanFocus(_focus.focused!) ? _focus.focused!.nodeIndex : -1;
         for (int i = 0; i < _nodeCount; i++)
         {
             ref var n = ref _nodes[i];
             if (i == _topModalNode && n.modal is { } modal && modal.dimColor.a > 0f) UIDrawing.Dim(modal.dimColor, ui);
-            if (n.graphic is null || n.alpha <= 0f) continue;
-            UIDrawing.Emit(n.graphic, n.frame, n.alpha, ui, defaultFont);
+            if (n.graphic is not null && n.alpha > 0f && n.mask is not { showMaskGraphic: false })
+                UIDrawing.Emit(n.graphic, n.frame, n.alpha, ui, defaultFont, n.clip);
+            // The focus frame sits just over its element, so whatever covers the element covers it too.
+            if (i == focusNode) UIDrawing.FocusFrame(n.frame, focusFrameColor, focusFrameWidth, ui, n.clip);
         }
-        if (focusVisible && CanFocus(_focus.focused!))
-            UIDrawing.FocusFrame(_nodes[_focus.focused!.nodeIndex].frame, focusFrameColor, focusFrameWidth, ui);
     }
+
+    /// <summary>Lays every element out now (fitters, layout groups, frames, clips, tints). Pointers and the
+    /// draw list do this themselves; code that reads positions right after changing a layout can call it.</summary>
+    public void UpdateLayout() => Layout();
 
     /// <summary>The topmost raycast target under a canvas-pixel point, or null.</summary>
     public GameObject? RaycastTarget(Vector2 screenPoint)
@@ -276,12 +291,13 @@ public sealed class UISystem
         {
             ref var n = ref _nodes[i];
             if (n.graphic is null || !n.graphic.raycastTarget || !n.blocksRaycasts) continue;
-            if (n.frame.ContainsScreenPoint(screenPoint)) return i;
+            if (n.clip.Contains(screenPoint) && n.frame.ContainsScreenPoint(screenPoint)) return i;
         }
         return -1;
     }
 
-    /// <summary>Recomputes every node's frame and cascaded group state, and the buttons' tints.</summary>
+    /// <summary>Recomputes, top down, every node's size (fitters), frame, cascaded group state, clip and
+    /// tint, a layout group placing its children before they are reached.</summary>
     internal void Layout()
     {
         EnsureBuilt();
@@ -291,6 +307,7 @@ public sealed class UISystem
             if (n.parent < 0)
             {
                 n.frame = UIFrame.Root;
+                n.clip = ClipRect.None;
                 n.alpha = 1f;
                 n.interactable = true;
                 n.blocksRaycasts = true;
@@ -298,7 +315,9 @@ public sealed class UISystem
             else
             {
                 ref var p = ref _nodes[n.parent];
+                if (n.fitter is not null && n.rect is { destroyed: false } fitted) n.fitter.Fit(fitted);
                 n.frame = n.rect is { destroyed: false } r ? r.Place(p.frame) : p.frame;
+                n.clip = p.childClip;
                 n.alpha = p.alpha;
                 n.interactable = p.interactable;
                 n.blocksRaycasts = p.blocksRaycasts;
@@ -318,6 +337,13 @@ public sealed class UISystem
                     n.interactable &= g.interactable;
                     n.blocksRaycasts &= g.blocksRaycasts;
                 }
+            }
+            n.layoutGroup?.Arrange(n.frame.rectSize);
+            n.childClip = n.clip;
+            if (n.mask is not null)
+            {
+                var (min, max) = UIDrawing.ScreenBounds(n.frame);
+                n.childClip = n.clip.Intersect(new ClipRect(min, max, true));
             }
             n.selectable?.ApplyTint(n.interactable, _focus.visible && ReferenceEquals(_focus.focused, n.selectable));
         }
@@ -401,6 +427,9 @@ public sealed class UISystem
         n.button = Live(go.GetComponent<Button>());
         n.selectable = Live(go.GetComponent<Selectable>());
         n.modal = Live(go.GetComponent<ModalPanel>());
+        n.mask = Live(go.GetComponent<Mask>());
+        n.layoutGroup = Live(go.GetComponent<LayoutGroup>());
+        n.fitter = Live(go.GetComponent<ContentSizeFitter>());
         n.navigable = parentIndex < 0 || _nodes[parentIndex].navigable;
         return _nodeCount++;
     }

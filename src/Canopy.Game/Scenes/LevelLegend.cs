@@ -16,12 +16,13 @@ namespace Canopy.Game.Scenes;
 /// Adding a kind: write its schema and register it in <see cref="CreateDefault"/> (or in a
 /// <c>Register(LevelLegend)</c> of the subsystem's own, called from there), e.g.
 /// <code>
-/// legend.Add(LevelKind.Object("passageEntry",
-///         LevelSetting.Ref("exit", "passageExit") with { required = true },
-///         LevelSetting.Float("delay", 0.5f, min: 0, max: 5)) with { overlapsSolid = true },
-///     (placement, assets) => PassagePrefab.Entry(placement, assets),
-///     (built, placement, builtOf) => built.GetComponent&lt;HiddenObject&gt;()!.exit = builtOf(placement.GetRef("exit")!));
+/// legend.Add(LevelKind.Object("switch",
+///         LevelSetting.Ref("platform", "movingPlatform") with { required = true },
+///         LevelSetting.Float("delay", 0.5f, min: 0, max: 5)),
+///     (placement, assets) => SwitchPrefab.Build(placement, assets),
+///     (built, placement, builtOf) => built.GetComponent&lt;PlatformSwitch&gt;()!.platform = builtOf(placement.GetRef("platform")!));
 /// </code>
+/// (SwitchPrefab and PlatformSwitch stand for the kind's own prefab and component),
 /// then name its tuned templates in content/levels/kinds.txt and place them in the levels.
 /// </summary>
 public sealed class LevelLegend
@@ -41,7 +42,7 @@ public sealed class LevelLegend
     public LevelVocabulary vocabulary { get; } = LevelVocabulary.CreateDefault();
 
     /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds, added
-    /// here with <see cref="Add"/> as the game gains them (the hero's pickups, passages and traps in
+    /// here with <see cref="Add"/> as the game gains them (the hero's pickups and passages in
     /// <see cref="HeroKinds"/>, the level's blocks, collectibles and finish in <see cref="ObjectKinds"/>).</summary>
     public static LevelLegend CreateDefault() => ObjectKinds.Register(HeroKinds.Register(new LevelLegend()
         .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement)));

@@ -20,10 +20,6 @@ namespace Canopy.Game.Scenes;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    /// <summary>Name of the parent of the trap tiles' trigger boxes: the hero's contact rules treat the
-    /// children of an object named "trap" as deadly.</summary>
-    public const string TrapName = "trap";
-
     /// <summary>Sorting order of the tiles; the background layers sort behind them, the hero in front.</summary>
     public const int TileOrder = 0;
 
@@ -63,7 +59,7 @@ public static class LevelTemplateBuilder
         var tiles = AddTiles(Child(root, "Tiles", GameLayers.Default), level, assets);
         var platforms = Child(root, "Platforms", GameLayers.Platforms);
         tiles.AddColliders(platforms, Child(root, "OneWayPlatforms", GameLayers.OneWayPlatforms),
-            Child(root, TrapName, GameLayers.Default), LevelGeometry.OneWayThickness);
+            Child(root, CharacterBehavior.TrapParentName, GameLayers.Default), LevelGeometry.OneWayThickness);
         AddEdgeWalls(platforms, level);
         constraints.backgrounds = AddBackgrounds(Child(root, "Backgrounds", GameLayers.Default), level, assets);
 

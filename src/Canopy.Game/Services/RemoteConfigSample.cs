@@ -77,10 +77,14 @@ public sealed class RemoteConfigSample : Behaviour
         var source = services.remoteDocument;
         if (source != null && (online || !source.needsNetwork))
         {
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(services.remoteTimeoutSeconds));
-            var task = source.FetchAsync(timeout.Token);
-            while (!task.IsCompleted) yield return null;
-            fresh = Read(task, source, timeout.IsCancellationRequested, services.remoteTimeoutSeconds);
+            // The timeout counts the frame loop's real time, so a run gives up on the same frame when replayed.
+            using var cancel = new CancellationTokenSource();
+            var task = source.FetchAsync(cancel.Token);
+            float deadline = Time.realtimeSinceStartup + services.remoteTimeoutSeconds;
+            while (!task.IsCompleted && Time.realtimeSinceStartup < deadline) yield return null;
+            bool timedOut = !task.IsCompleted;
+            if (timedOut) cancel.Cancel();
+            fresh = Read(task, source, timedOut, services.remoteTimeoutSeconds);
         }
         else if (source != null) Debug.Log($"Remote Config >> no network connection; '{source.address}' is not fetched");
 
@@ -94,7 +98,7 @@ public sealed class RemoteConfigSample : Behaviour
 
     private static RemoteDocument? Read(Task<string> task, IRemoteDocumentSource source, bool timedOut, float timeoutSeconds)
     {
-        if (!task.IsCompletedSuccessfully)
+        if (timedOut || !task.IsCompletedSuccessfully)
         {
             string why = timedOut ? $"no answer within {timeoutSeconds:0.#} s"
                 : task.Exception?.InnerException is RemoteFetchException r ? r.Message

@@ -43,10 +43,29 @@ public class ShippedLayoutTests
         }
     }
 
-    [Fact]
-    public void EveryTapOfTheShippedReplaysNamesAButtonOfAShippedLayout()
+    /// <summary>Names of the buttons and toggles the shipped layouts declare, and of those the start-up,
+    /// home and game scenes hold once built (a screen still built in code counts too).</summary>
+    private static HashSet<string> TappableNames()
     {
-        var tappable = Shipped().Values.SelectMany(d => d.AllNodes()).Where(n => n.kind is "button" or "toggle").Select(n => n.name).ToHashSet();
+        var names = Shipped().Values.SelectMany(d => d.AllNodes()).Where(n => n.kind is "button" or "toggle").Select(n => n.name).ToHashSet();
+        foreach (var scene in new[] { GameBootstrap.StartSceneName, GameBootstrap.HomeSceneName, GameBootstrap.GameSceneName })
+        {
+            var world = new World();
+            GameBootstrap.Register(world, ShippedAssets.Load());
+            if (scene == GameBootstrap.GameSceneName) Canopy.Game.State.LevelProgress.SetCurrentLevel(1);
+            world.Scenes.LoadNow(scene);
+            foreach (var b in EngineObject.FindObjectsOfType<Button>(includeInactive: true)) names.Add(b.gameObject.name);
+            foreach (var t in EngineObject.FindObjectsOfType<Toggle>(includeInactive: true)) names.Add(t.gameObject.name);
+        }
+        return names;
+    }
+
+    [Fact]
+    public void EveryTapOfTheShippedReplaysNamesAButtonOrToggleThatExists()
+    {
+        var tappable = TappableNames();
+        Assert.Contains("PlayButton", tappable);
+        Assert.Contains("AgreeButton", tappable);
         var replays = Path.Combine(ContentPaths.Root, "replays");
         var files = Directory.Exists(replays) ? Directory.GetFiles(replays, "*", SearchOption.AllDirectories) : Array.Empty<string>();
         foreach (var file in files)
@@ -55,9 +74,8 @@ public class ShippedLayoutTests
             for (int i = 0; i < lines.Length; i++)
                 foreach (var token in ContentText.StripComment(lines[i]).Split(' ', StringSplitOptions.RemoveEmptyEntries))
                     if (token.StartsWith("tap:", StringComparison.Ordinal))
-                        Assert.True(tappable.Contains(token[4..]), $"{Path.GetFileName(file)}:{i + 1}: {token} names no button or toggle of any layout in content/ui");
+                        Assert.True(tappable.Contains(token[4..]), $"{Path.GetFileName(file)}:{i + 1}: {token} names no button or toggle of a layout in content/ui or of a built scene");
         }
-        Assert.Contains("PlayButton", tappable);
     }
 }
 
@@ -92,6 +110,10 @@ public class LayoutFormatTests
     [InlineData("canvas C\n  button B click=Play", "test.layout:4:18: HomeLevelStarter has no public method Play()")]
     [InlineData("canvas C\n  image I bind=levelText", "test.layout:4:16: element 'I' has no Text for HomeLevelStarter.levelText")]
     [InlineData("canvas C\n  image I\n    canvas D", "test.layout:5:5: a canvas stands at the top level")]
+    [InlineData("canvas C\n  rect R expand=true", "test.layout:4:10: 'expand' applies to a row or column")]
+    [InlineData("canvas C\n  rect R layout=grid padding=1,2", "test.layout:4:30: bad padding '1,2'")]
+    [InlineData("canvas C\n  scroll S content=Nothing", "test.layout:4:20: no element named 'Nothing'")]
+    [InlineData("canvas C\n  pages P changed=LoadLevel", "test.layout:4:19: HomeLevelStarter has no public method LoadLevel(int)")]
     public void ErrorsNameFileLineAndColumn(string body, string expected)
     {
         var e = Assert.ThrowsAny<Exception>(() => Build(body));
@@ -127,5 +149,57 @@ public class LayoutFormatTests
         var go = instance.Get("Go").GetComponent<Button>()!;
         Assert.True(go.defaultFocus);
         Assert.Equal(1, go.onClick.listenerCount);
+    }
+
+    [Fact]
+    public void WidgetKeysBuildScrollViewsGroupsFittersAndSlicedImages()
+    {
+        var world = new World();
+        world.MakeCurrent();
+        var doc = LayoutParser.Parse(Head + """
+            canvas C
+              scroll List anchor=center size=600,400 scroll=vertical content=Items
+                rect Items size=600,0 layout=column spacing=8 padding=10 expand=true fit=height childAlign=top
+                  button One size=0,100 sprite=ui/button slice=5 sliceScale=8
+                  button Two size=0,100 sprite=ui/button slice=5 sliceScale=8 up=One
+              pages Map anchor=stretch content=Pages snapTime=0.3
+                rect Pages
+                  rect Page1
+                  rect Page2
+              rect Grid anchor=top-left layout=grid cell=120,80 columns=3 mask=true showMask=false
+              slider Volume size=40,300 direction=up min=0 max=10 whole=true value=4 fillRect=Fill handleRect=Knob interactable=false
+                image Fill anchor=stretch
+                image Knob size=60,60
+              toggle Music size=100,100 isOn=false check=Tick
+                image Tick anchor=stretch
+            """, "test.layout");
+        var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null);
+        var list = instance.Get("List").GetComponent<ScrollRect>()!;
+        var items = instance.Get("Items").GetComponent<RectTransform>()!;
+        Assert.Same(items, list.content);
+        Assert.True(list.vertical && !list.horizontal);
+        Assert.Equal(new Vector2(0f, 1f), items.pivot);
+        var column = instance.Get("Items").GetComponent<VerticalLayoutGroup>()!;
+        Assert.Equal(new Padding(10, 10, 10, 10), column.padding);
+        Assert.True(column.expandAcross);
+        Assert.Equal(new Vector2(0.5f, 0f), column.childAlignment);
+        Assert.NotNull(instance.Get("Items").GetComponent<ContentSizeFitter>());
+        var one = instance.Get("One").GetComponent<Image>()!;
+        Assert.True(one.isSliced);
+        Assert.Same(instance.Get("One").GetComponent<Button>(), instance.Get("Two").GetComponent<Button>()!.selectOnUp);
+        Assert.Equal(0.3f, instance.Get("Map").GetComponent<PagedView>()!.snapTime);
+        Assert.Equal(3, instance.Get("Grid").GetComponent<GridLayoutGroup>()!.columns);
+        Assert.False(instance.Get("Grid").GetComponent<Mask>()!.showMaskGraphic);
+        var volume = instance.Get("Volume").GetComponent<Slider>()!;
+        Assert.Equal((SliderDirection.BottomToTop, 4f, false), (volume.direction, volume.value, volume.interactable));
+        Assert.Equal(0.4f, volume.fillRect!.anchorMax.Y, 5);
+        Assert.Same(instance.Get("Knob").GetComponent<RectTransform>(), volume.handleRect);
+        var music = instance.Get("Music").GetComponent<Toggle>()!;
+        Assert.Same(instance.Get("Tick"), music.graphic);
+        Assert.False(instance.Get("Tick").activeSelf);
+
+        var draw = new Canopy.Engine.Rendering.DrawList();
+        world.UI.CollectInto(draw);
+        Assert.Equal(10 + 100 + 8 + 100 + 10, items.sizeDelta.Y);
     }
 }

@@ -164,6 +164,24 @@ public class LevelTemplateTests
             (zones[1].GetComponent<BoxCollider2D>()!.size, zones[1].ShouldUpdateState, zones[1].PromptRelativePosition));
     }
 
+    [Fact]
+    public void Trap_tiles_build_into_trigger_boxes_under_the_trap_object_the_heros_contact_rule_looks_for()
+    {
+        var legend = LevelLegend.CreateDefault();
+        var text = Fixture.Replace("x = marker\n", "^ = thorns\n").Replace("..x.......", "..........").Replace("GGGG..GGGG\nGGGG..GGGG", "GG^^..GGGG\nGGGG..GGGG");
+        var level = LevelParser.Parse(text, "fixture.txt", legend.vocabulary);
+        var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));
+        _world.Step(1f / 60f);
+
+        var trap = root.transform.Find(CharacterBehavior.TrapParentName)!;
+        var box = Assert.Single(trap.gameObject.GetComponentsInChildren<BoxCollider2D>());
+        Assert.True(box.isTrigger);
+        Assert.Equal((new Vector2(3f, 1.5f), new Vector2(2f, 1f)), (box.bounds.center, box.bounds.size));
+        // The thorns stop nothing: a ray down through them meets the ground below.
+        var hit = Physics2D.Raycast(new Vector2(2.5f, 5f), new Vector2(0f, -1f), 10f, LayerMask.GetMask("Platforms"));
+        Assert.Equal(1f, hit.point.Y, 3);
+    }
+
     /// <summary>A link step wires each reference to the object built for its target, also when the
     /// target is written after the object that refers to it.</summary>
     [Fact]

@@ -9,8 +9,8 @@ namespace Canopy.Game.Content.Layouts;
 /// <c>bind=FIELD</c> (or <c>bind=FIELD[INDEX]</c> for an array) fills that public field or property
 /// with the element's object or, when the member's type is a component, the element's component of
 /// that type; <c>click=METHOD</c> makes a button call a public method without arguments,
-/// <c>changed=METHOD</c> hands a toggle's state (bool) or a slider's value (float) to a method taking
-/// it, and <c>cancel=METHOD</c> makes a modal panel's Cancel call it. <see cref="Check"/> validates a
+/// <c>changed=METHOD</c> hands a toggle's state (bool), a slider's value (float) or a paged view's page
+/// (int) to a method taking it, and <c>cancel=METHOD</c> makes a modal panel's Cancel call it. <see cref="Check"/> validates a
 /// layout against a type without building it (the shipped-layout test runs it over every file);
 /// <see cref="Bind"/> runs the same checks first, so a binding that does not resolve is an error at
 /// its place in the file.
@@ -53,6 +53,7 @@ public static class LayoutBinder
                     case "cancel": go.GetComponent<ModalPanel>()!.onCancel.AddListener(Method<Action>(type, p.value, controller)); break;
                     case "changed":
                         if (go.GetComponent<Toggle>() is { } toggle) toggle.onValueChanged.AddListener(Method<Action<bool>>(type, p.value, controller));
+                        else if (go.GetComponent<PagedView>() is { } pages) pages.onPageChanged.AddListener(Method<Action<int>>(type, p.value, controller));
                         else go.GetComponent<Slider>()!.onValueChanged.AddListener(Method<Action<float>>(type, p.value, controller));
                         break;
                 }
@@ -89,7 +90,9 @@ public static class LayoutBinder
                     return HasMethod(type, p.value, new[] { typeof(bool) }) ? null : $"{type.Name} has no public method {p.value}(bool) for the toggle";
                 if (node.kind == "slider")
                     return HasMethod(type, p.value, new[] { typeof(float) }) ? null : $"{type.Name} has no public method {p.value}(float) for the slider";
-                return $"changed applies to a toggle or a slider, not to a {node.kind}";
+                if (node.kind == "pages")
+                    return HasMethod(type, p.value, new[] { typeof(int) }) ? null : $"{type.Name} has no public method {p.value}(int) for the pages";
+                return $"changed applies to a toggle, a slider or pages, not to a {node.kind}";
         }
         return null;
     }

@@ -9,7 +9,8 @@ namespace Canopy.Game.Content.Layouts;
 /// Builds a <see cref="LayoutDocument"/> into the engine's interface objects: one object an element,
 /// parented as the file nests them, with the components its kind implies (canvas: Canvas; rect: a
 /// RectTransform only; image: Image; text: Text; button: Image and Button; toggle: Image and Toggle;
-/// slider: Image and Slider) and the settings of its styles and its own line applied in order
+/// slider: Image and Slider; scroll: a transparent Image that catches drags, a Mask and a ScrollRect;
+/// pages: the same with a PagedView) and the settings of its styles and its own line applied in order
 /// (<see cref="LayoutSettings"/>). Settings that name other elements (focus neighbours, a slider's fill
 /// and handle, a toggle's check mark) are resolved once the whole tree exists. Root elements that are
 /// not canvases go under <c>parent</c>. Sprites are found by name; an unknown one is an error at its
@@ -105,6 +106,12 @@ public sealed class LayoutBuilder
             case "slider":
                 go.AddComponent<Image>();
                 go.AddComponent<Slider>();
+                break;
+            case "scroll" or "pages":
+                go.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
+                go.AddComponent<Mask>();
+                if (kind == "scroll") go.AddComponent<ScrollRect>();
+                else go.AddComponent<PagedView>();
                 break;
         }
     }

@@ -10,7 +10,7 @@ namespace Canopy.Game.Content.Layouts;
 public static class LayoutParser
 {
     /// <summary>Element kinds a layout may use.</summary>
-    public static readonly string[] Kinds = { "canvas", "rect", "image", "text", "button", "toggle", "slider" };
+    public static readonly string[] Kinds = { "canvas", "rect", "image", "text", "button", "toggle", "slider", "scroll", "pages" };
 
     public static LayoutDocument Load(string path) => Parse(File.ReadAllText(path), path);
 

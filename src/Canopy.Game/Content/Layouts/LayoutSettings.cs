@@ -28,8 +28,10 @@ internal static class LayoutSettings
         "anchor", "pos", "size", "pivot", "scale", "active", "alpha", "blocks", "modal", "dim", "cancelable", "order", "navigable",
         "color", "raycast", "sprite", "aspect", "fill", "fillAmount", "fillOrigin", "fillClockwise",
         "text", "font", "align", "valign", "wrap", "tabular", "outline", "outlineColor", "shadow", "shadowColor", "lineSpacing",
-        "interactable", "focus", "up", "down", "left", "right", "isOn", "check",
+        "interactable", "pressedSprite", "focus", "up", "down", "left", "right", "isOn", "check",
         "min", "max", "value", "whole", "direction", "fillRect", "handleRect",
+        "mask", "showMask", "content", "scroll", "inertia", "deceleration", "snapTime",
+        "layout", "spacing", "padding", "childAlign", "expand", "cell", "columns", "fit", "slice", "sliceScale",
         "style", "bind", "click", "changed", "cancel",
     };
 
@@ -95,6 +97,7 @@ internal static class LayoutSettings
             case "shadowColor": Txt(c, p).shadowColor = Col(c, p); return;
             case "lineSpacing": Txt(c, p).lineSpacing = Float(c, p); return;
             case "interactable": Sel(c, p).interactable = Bool(c, p); return;
+            case "pressedSprite": Need<Button>(c, p, "a button").pressedSprite = Sprite(c, p); return;
             case "focus": Sel(c, p).defaultFocus = Bool(c, p); return;
             case "up": Refer(c, p, Sel(c, p), (s, o) => s.selectOnUp = Need<Selectable>(c, p, o, "a button, toggle or slider")); return;
             case "down": Refer(c, p, Sel(c, p), (s, o) => s.selectOnDown = Need<Selectable>(c, p, o, "a button, toggle or slider")); return;
@@ -111,6 +114,68 @@ internal static class LayoutSettings
                 return;
             case "fillRect": Refer(c, p, Sld(c, p), (s, o) => s.fillRect = Need<RectTransform>(c, p, o, "an element with a rectangle")); return;
             case "handleRect": Refer(c, p, Sld(c, p), (s, o) => s.handleRect = Need<RectTransform>(c, p, o, "an element with a rectangle")); return;
+            case "mask":
+                Rect(c, p);
+                if (Bool(c, p)) Get<Mask>(c);
+                return;
+            case "showMask": Need<Mask>(c, p, "a masking element (mask=true, scroll or pages)").showMaskGraphic = Bool(c, p); return;
+            case "content":
+                if (c.go.GetComponent<ScrollRect>() is { } scroll)
+                    Refer(c, p, scroll, (s, o) => s.content = Need<RectTransform>(c, p, o, "an element with a rectangle"));
+                else Refer(c, p, Need<PagedView>(c, p, "a scroll or pages element"), (v, o) => v.content = Need<RectTransform>(c, p, o, "an element with a rectangle"));
+                return;
+            case "scroll":
+            {
+                var s = Need<ScrollRect>(c, p, "a scroll element");
+                var axes = Choice(c, p, "a scroll direction", ("vertical", (false, true)), ("horizontal", (true, false)), ("both", (true, true)));
+                s.horizontal = axes.Item1;
+                s.vertical = axes.Item2;
+                return;
+            }
+            case "inertia": Need<ScrollRect>(c, p, "a scroll element").inertia = Bool(c, p); return;
+            case "deceleration": Need<ScrollRect>(c, p, "a scroll element").decelerationRate = Float(c, p); return;
+            case "snapTime": Need<PagedView>(c, p, "a pages element").snapTime = Float(c, p); return;
+            case "layout":
+            {
+                Rect(c, p);
+                if (c.go.GetComponent<LayoutGroup>() is not null)
+                    throw new ContentException(c.doc.file, p.line, p.column, "the element has a layout already");
+                switch (Choice(c, p, "a layout", ("row", 0), ("column", 1), ("grid", 2)))
+                {
+                    case 0: c.go.AddComponent<HorizontalLayoutGroup>(); break;
+                    case 1: c.go.AddComponent<VerticalLayoutGroup>(); break;
+                    default: c.go.AddComponent<GridLayoutGroup>(); break;
+                }
+                return;
+            }
+            case "spacing": Group(c, p, "spacing").spacing = Float(c, p); return;
+            case "padding":
+            {
+                var v = Floats(c, p, "padding");
+                Group(c, p, "padding").padding = v.Length == 1 ? new Padding(v[0], v[0], v[0], v[0]) : new Padding(v[0], v[1], v[2], v[3]);
+                return;
+            }
+            case "childAlign": Group(c, p, "childAlign").childAlignment = Alignment(c, p); return;
+            case "expand": Need<LinearLayoutGroup>(c, p, "a row or column (layout=row or column first)").expandAcross = Bool(c, p); return;
+            case "cell": Need<GridLayoutGroup>(c, p, "a grid (layout=grid first)").cellSize = Vec(c, p); return;
+            case "columns": Need<GridLayoutGroup>(c, p, "a grid (layout=grid first)").columns = Int(c, p); return;
+            case "fit":
+            {
+                Rect(c, p);
+                var fitter = Get<ContentSizeFitter>(c);
+                var axes = Choice(c, p, "a fit", ("width", (true, false)), ("height", (false, true)), ("both", (true, true)));
+                fitter.horizontalFit = axes.Item1;
+                fitter.verticalFit = axes.Item2;
+                return;
+            }
+            case "slice":
+            {
+                var v = Floats(c, p, "slice");
+                var b = v.Length == 1 ? new SliceBorder((int)v[0], (int)v[0], (int)v[0], (int)v[0]) : new SliceBorder((int)v[0], (int)v[1], (int)v[2], (int)v[3]);
+                Img(c, p).sliceBorder = b;
+                return;
+            }
+            case "sliceScale": Img(c, p).sliceScale = Float(c, p); return;
             default:
                 throw new ContentException(c.doc.file, p.line, p.column - p.key.Length - 1, $"unknown key '{p.key}': expected one of {string.Join(", ", Keys)}");
         }
@@ -212,6 +277,39 @@ internal static class LayoutSettings
     {
         Rect(c, p);
         return Get<CanvasGroup>(c);
+    }
+
+    private static LayoutGroup Group(Context c, LayoutProperty p, string key) =>
+        Need<LayoutGroup>(c, p, $"an element with a layout (layout=row, column or grid before {key})");
+
+    private static readonly (string name, Vector2 at)[] Alignments =
+    {
+        ("top-left", new(0f, 0f)), ("top", new(0.5f, 0f)), ("top-right", new(1f, 0f)),
+        ("left", new(0f, 0.5f)), ("center", new(0.5f, 0.5f)), ("right", new(1f, 0.5f)),
+        ("bottom-left", new(0f, 1f)), ("bottom", new(0.5f, 1f)), ("bottom-right", new(1f, 1f)),
+    };
+
+    private static Vector2 Alignment(Context c, LayoutProperty p)
+    {
+        foreach (var (name, at) in Alignments)
+            if (name == p.value) return at;
+        throw new ContentException(c.doc.file, p.line, p.column, $"bad alignment '{p.value}': expected one of {string.Join(", ", Alignments.Select(a => a.name))}");
+    }
+
+    /// <summary>One number, or four separated by commas (left, top, right, bottom).</summary>
+    private static float[] Floats(Context c, LayoutProperty p, string what)
+    {
+        var parts = p.value.Split(',');
+        if (parts.Length != 1 && parts.Length != 4)
+            throw new ContentException(c.doc.file, p.line, p.column, $"bad {what} '{p.value}': expected one number or four as left,top,right,bottom");
+        var values = new float[parts.Length];
+        int column = p.column;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            values[i] = ContentValues.ParseFloat(c.doc.file, p.line, column, parts[i], what);
+            column += parts[i].Length + 1;
+        }
+        return values;
     }
 
     private static Sprite Sprite(Context c, LayoutProperty p) =>

@@ -41,9 +41,6 @@ public sealed class LevelObject
         this.overrides = overrides ?? Array.Empty<string>();
     }
 
-    public LevelObject(LevelKind kind, Vector2 position, IReadOnlyDictionary<string, LevelValue> settings, int line)
-        : this(LevelArchetype.OfKind(kind), position, settings, line) { }
-
     internal void SetReference(string key, LevelObject target) => _references[key] = target;
 
     /// <summary>The placement a reference setting points at, or null when it is not set.</summary>
