@@ -110,6 +110,9 @@ public sealed unsafe class GameWindow : IDisposable
 
     public bool closeRequested => Raylib.WindowShouldClose();
 
+    /// <summary>The native window handle (the windowing library's window record).</summary>
+    public nint handle => (nint)Raylib.GetWindowHandle();
+
     public int framebufferWidth => Raylib.GetRenderWidth();
     public int framebufferHeight => Raylib.GetRenderHeight();
 
@@ -123,11 +126,11 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Handles the fullscreen keys; returns the new focus state when it changed.</summary>
-    public bool? Poll()
+    /// <summary>Toggles fullscreen when the fullscreen keys were pressed (read from the key queue by the
+    /// device input); returns the new focus state when it changed.</summary>
+    public bool? Poll(bool toggleFullscreen)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (toggleFullscreen) ToggleFullscreen();
         bool focused = Raylib.IsWindowFocused();
         if (focused == _focused) return null;
         _focused = focused;

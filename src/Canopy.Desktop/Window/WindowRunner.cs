@@ -48,6 +48,8 @@ public sealed class WindowRunner
         // Target 0: raylib does not wait (its wait spins for the last 5 % of every frame); the loop's
         // FramePacer sleeps instead.
         using var window = GameWindow.Open(settings, paths.windowSettingsFile, o.fullscreen, 0);
+        if (WindowButtonEvents.Install(window.handle) is { } noHook)
+            log.Write(LogLevel.Info, "input: mouse clicks are read once a poll (" + noHook + ")");
         // Muted, no device is opened at all, and with no device no sound is ever synthesized.
         var device = o.mute ? null : RaylibAudioDevice.TryOpen();
         if (o.mute) log.Write(LogLevel.Info, "audio: muted; no audio device is opened");
@@ -91,10 +93,18 @@ public sealed class WindowRunner
     /// </summary>
     private void WaitForNextFrame(World world, FrameDriver driver)
     {
-        if (_window.Poll() is { } focus) world.NotifyFocus(focus);
-        if (!driver.replaying) _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+        ReadDevices(world, driver);
         _pacer.Wait();
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>Takes what the last poll brought: the devices into the game's raw input (a replay feeds
+    /// the game instead, but the window keys still work), then the fullscreen keys and focus.</summary>
+    private void ReadDevices(World world, FrameDriver driver)
+    {
+        if (driver.replaying) _devices.DrainKeyQueue(null);
+        else _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+        if (_window.Poll(_devices.TakeFullscreenToggle()) is { } focus) world.NotifyFocus(focus);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit; returns the exit code.</summary>
@@ -107,10 +117,10 @@ public sealed class WindowRunner
         while (driver.frame < limit && !_window.closeRequested && !world.Platform.quitRequested)
         {
             _bench?.BeginFrame();
-            if (_window.Poll() is { } focus) world.NotifyFocus(focus);
-            if (!driver.replaying) _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+            ReadDevices(world, driver);
             float seconds = _o.fixedFrameTime ? GameHost.FrameSeconds : Raylib.GetFrameTime();
             driver.Step(seconds);
+            _devices.FrameStepped();
 
             Raylib.BeginDrawing();
             _renderer.Draw(driver.drawList, _window.framebufferWidth, _window.framebufferHeight);
