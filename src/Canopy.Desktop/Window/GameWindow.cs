@@ -87,15 +87,21 @@ public sealed unsafe class GameWindow : IDisposable
     private static extern int SetEnv(string name, string value, int overwrite);
 
     /// <summary>
-    /// Mesa's software renderer starts one rasteriser thread per core; for a 640 × 360 world scaled
-    /// once, two threads hold 60 frames a second while more only add overhead (measured with --bench).
-    /// It reads the variable from the native environment when the context is made, hence setenv;
-    /// a value the user set is kept, and hardware drivers ignore it.
+    /// Mesa's software renderer starts one rasteriser thread per core. Measured with --bench in level
+    /// 1 (README, Speed), one thread no longer holds 60 frames a second, two and three cost the same
+    /// CPU within the noise, and three keep the frame interval's 99th percentile lowest both on 15
+    /// cores and on a 4-core budget; more only add overhead. So three, less one core left for the main
+    /// thread on small machines. It reads the variable from the native environment when the context is
+    /// made, hence setenv; a value the user set wins, and hardware drivers ignore it.
     /// </summary>
     private static void LimitSoftwareRendererThreads()
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null) SetEnv("LP_NUM_THREADS", "2", 0);
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") is not null) return;
+        SetEnv("LP_NUM_THREADS", DefaultRendererThreads(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
+
+    /// <summary>Rasteriser threads for a machine of <paramref name="cores"/> usable cores.</summary>
+    public static int DefaultRendererThreads(int cores) => Math.Clamp(cores - 1, 1, 3);
 
     private static void SetIcon()
     {

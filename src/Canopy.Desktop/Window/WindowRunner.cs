@@ -87,6 +87,13 @@ public sealed class WindowRunner
     }
 
     /// <summary>
+    /// The first frame uploads the sprite atlas, whose 4 MB of pixels the engine texture then drops;
+    /// one compacting collection gives that memory back to the system at once, where the game would
+    /// otherwise keep it until a full collection, which a steady level may never need.
+    /// </summary>
+    private static void ReclaimUploadedPixels() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
     /// Sleeps until the next frame is due, keeping input fresh: the swap polled the devices, so what
     /// came in until then (key presses, the fullscreen keys, focus) is taken now, and the devices are
     /// polled again after the wait, so the next step sees what was pressed during it.
@@ -134,6 +141,7 @@ public sealed class WindowRunner
             if (!shotTaken && driver.frame == shotFrame) shotTaken = Screenshot(driver.frame);
             Raylib.EndDrawing();
             _bench?.EndFrame(driver.frame);
+            if (driver.frame == 1) ReclaimUploadedPixels();
             WaitForNextFrame(world, driver);
         }
         if (_o.screenshotFile is not null && !shotTaken)
