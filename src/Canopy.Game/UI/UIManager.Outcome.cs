@@ -10,7 +10,7 @@ namespace Canopy.Game.UI;
 
 /// <summary>
 /// How a level ends. Failed: the fail events, 1 s later the revive offer (the game paused, a real-time
-/// countdown 5 to 0, one second a digit), a watched reward video respawning the hero at the checkpoint,
+/// countdown 5 to 0, one second a digit, held while a full-screen video has the screen), a watched reward video respawning the hero at the checkpoint,
 /// otherwise game over (the level again at once, or the game-over panel, by "levelReload"). Cleared:
 /// the completion events, the progress advance, the level's stars, best score and the running total
 /// stored, then 3 s later the result panel (with its stars and the high-score check) or the home scene.
@@ -40,6 +40,9 @@ public sealed partial class UIManager
 
     /// <summary>A failure is under way (from the fail events to the revive or the game-over panel).</summary>
     private bool _outcomeRunning;
+
+    /// <summary>Slack in summing a second of frame times, so 60 frames of 1/60 s make one.</summary>
+    private const float SecondTolerance = 1e-4f;
 
     /// <summary>The current digit of the revive countdown.</summary>
     public int reviveCounter { get; private set; }
@@ -74,7 +77,15 @@ public sealed partial class UIManager
         for (reviveCounter = ReviveCountdownStart; reviveCounter >= 0; reviveCounter--)
         {
             if (retrieveCounter != null) retrieveCounter.text = reviveCounter.ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSecondsRealtime(1f);
+            // Real time, so it runs while the game is paused; held while the game lacks the focus, as
+            // it does while a full-screen video plays in front (a video as long as the offer would
+            // otherwise always end it before its reward).
+            float shown = 0f;
+            while (shown < 1f - SecondTolerance)
+            {
+                yield return null;
+                if (gameObject.world.Platform.hasFocus) shown += Time.unscaledDeltaTime;
+            }
         }
         reviveCounter = 0;
         Time.timeScale = 1f;

@@ -132,6 +132,11 @@ public sealed partial class UIManager : Behaviour, ILevelInterface
         inventory -= GetInventory;
     }
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(GameManager._UIManager, this)) GameManager._UIManager = null;
+    }
+
     protected override void Start()
     {
         CheckRemoteConfig();
