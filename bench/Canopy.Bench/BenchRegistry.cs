@@ -13,6 +13,7 @@ public static class BenchRegistry
         ("render", RenderBench.Run),
         ("physics", PhysicsBench.Run),
         ("ui", UIBench.Run),
+        ("uiscreen", UIScreenBench.Run),
         ("tween", TweenBench.Run),
     };
 

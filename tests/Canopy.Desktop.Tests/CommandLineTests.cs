@@ -126,7 +126,7 @@ public class CommandLineTests
     public void UsageListsEveryOption()
     {
         foreach (string option in new[] { "--help", "--version", "--data-dir", "--headless", "--frames", "--seed", "--replay", "--record",
-                     "--state-out", "--trace", "--screenshot", "--at-frame", "--window", "--fullscreen", "--mute", "--level", "--bench", "prefs list" })
+                     "--state-out", "--trace", "--screenshot", "--at-frame", "--window", "--fullscreen", "--mute", "--level", "--bench", "--layout-preview", "prefs list" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

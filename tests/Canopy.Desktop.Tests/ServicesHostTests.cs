@@ -88,5 +88,25 @@ public class ServicesHostTests : IDisposable
         Assert.Equal(0, ads.GetProperty("secondary").GetProperty("Banner").GetProperty("impressions").GetInt32());
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void AReplayedVideoClosesItselfAtItsEndOrEarlyOnATap(bool tapClose, int rewards)
+    {
+        string data = Path.Combine(_dir, "data");
+        string log = Path.Combine(_dir, "close.log");
+        // The preview shows the video once it has loaded (about frame 45); the tap comes 2 s into it.
+        File.WriteAllText(log, "# canopy input log v1\n0\n" + (tapClose ? "160 tap:AdCloseButton\n" : ""));
+        string state = Path.Combine(_dir, "state.json");
+        var run = Executable.Run(null, "--data-dir", data, "--headless", "--replay", log, "--frames", "600", "--state-out", state, "--ads-preview", "rewarded");
+        Assert.True(run.exitCode == 0, run.stderr);
+        using var snapshot = JsonDocument.Parse(File.ReadAllText(state));
+        var ads = snapshot.RootElement.GetProperty("ads");
+        Assert.Equal(rewards, ads.GetProperty("rewardsGranted").GetInt32());
+        Assert.Equal(1, ads.GetProperty("primary").GetProperty("Rewarded").GetProperty("impressions").GetInt32());
+        Assert.Null(ads.GetProperty("primary").GetProperty("showing").GetString());
+        Assert.Equal(1.0, snapshot.RootElement.GetProperty("timeScale").GetDouble());
+    }
+
     private const string JsonlAnalyticsSinkName = JsonlAnalyticsSink.FileName;
 }

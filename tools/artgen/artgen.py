@@ -8,6 +8,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
 import world  # noqa: E402
@@ -54,6 +55,12 @@ def main():
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
     os.makedirs(os.path.join("content", "ui"), exist_ok=True)
     font.write_font(os.path.join("content", "ui", "canopy.font"), "font")
+
+    fr, anims = enemies.frames()
+    write_sheet(os.path.join(OUT, "enemies.sprite"), "enemies", enemies.PALETTE, fr, anims, enemies.SKINS,
+                comment="The walking enemies, the thrower's seed, thrown coins and the cactus's burst; feet at the bottom.")
+    if preview:
+        write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
 
     for name, palette, build, comment, pivot in powers.SHEETS:
         fr, anims = build()

@@ -1,6 +1,7 @@
 """The hero's power-up art: the fireball and its burst, the shield bubble and the speed streaks
-("powers"), the pickups and the coin sparkle ("pickups"), the passage pipes, spikes and the bonus
-room's back wall ("passage"), and the fire icon and the toast panel ("hud")."""
+("powers"), the pickups and the coin sparkle ("pickups"), the passage pipes and the bonus room's back
+wall ("passage"), the fire icon and the toast panel ("hud"), and the thorns trap tile (drawn into the
+"tiles" sheet by world.py)."""
 import math
 from spritetext import Canvas, CLEAR
 
@@ -30,7 +31,6 @@ PASSAGE_PALETTE = {
     "outline": OUTLINE, "bark": "#8a5a32", "bark_dark": "#5e3a1e", "bark_light": "#b07a44", "ring": "#d8a468",
     "ring_dark": "#a87a44", "hole": "#120c16", "hole_mid": "#2a1c24", "moss": "#4f9a48", "moss_light": "#7fcf5a",
     "stone": "#8a8fa3", "stone_dark": "#5c6078", "stone_light": "#b9bdcc",
-    "thorn": "#d8d2c0", "thorn_shade": "#8f8878", "thorn_base": "#4f2d18", "thorn_tip": "#ffffff",
     "wall": "#2c2636", "wall_dark": "#1e1a26", "wall_light": "#3c3448", "wall_moss": "#2f4a34",
 }
 
@@ -252,6 +252,17 @@ def magnet():
     return c
 
 
+def coin():
+    """A plain gold coin, the coins of the reward fly-in."""
+    c = Canvas(12, 12)
+    disc(c, 6, 6, 5.4, "coin")
+    ring(c, 6, 6, 4.0, 5.4, "coin_dark")
+    c.rect(5, 3, 6, 8, "coin_light")
+    c.set(4, 3, "coin_light")
+    c.outline("outline")
+    return c
+
+
 def sparkle(frame):
     c = Canvas(12, 12)
     r = 1 + frame * 1.4
@@ -266,7 +277,7 @@ def sparkle(frame):
 
 def pickups():
     frames = [("potion", potion(), None), ("flower", flower(), None), ("shieldstar", shieldstar(), None),
-              ("runboost", runboost(), None), ("coinx2", coinx2(), None), ("magnet", magnet(), None)]
+              ("runboost", runboost(), None), ("coinx2", coinx2(), None), ("magnet", magnet(), None), ("coin", coin(), None)]
     for i in range(4):
         frames.append((f"sparkle_{i}", sparkle(i), None))
     anims = [("sparkle", 10, False, [f"sparkle_{i}" for i in range(4)])]
@@ -306,8 +317,9 @@ def pipe(exit_pipe):
     return c
 
 
-def spikes():
-    """Bone-white thorns on a root: three points to a tile, sharp against the ground."""
+def thorns():
+    """The thorns trap tile: bone-white thorns on a root, three points to a tile, sharp against the
+    ground (drawn in the tiles sheet's colours)."""
     c = Canvas(16, 16)
     c.rect(0, 13, 15, 15, "thorn_base")
     for k, cx in enumerate((2.5, 8, 13.5)):
@@ -338,8 +350,7 @@ def backwall():
 
 
 def passage():
-    return [("pipe", pipe(False), None), ("pipe_exit", pipe(True), None), ("spikes", spikes(), None),
-            ("backwall", backwall(), None)], []
+    return [("pipe", pipe(False), None), ("pipe_exit", pipe(True), None), ("backwall", backwall(), None)], []
 
 
 # ---------------------------------------------------------------- hud
@@ -382,7 +393,7 @@ def hud():
 SHEETS = [
     # name, palette, builder, comment, default pivot
     ("powers", POWERS_PALETTE, powers, "The hero's powers: fireball (spinning), its burst, the shield bubble and the speed streaks.", (0.5, 0.5)),
-    ("pickups", PICKUP_PALETTE, pickups, "Pickups: grow potion, fire flower, shield star, run boost, coin doubler, magnet; the coin sparkle.", (0.5, 0.5)),
-    ("passage", PASSAGE_PALETTE, passage, "Hidden passages and traps: the hollow-log entry, the stone-well exit, thorn spikes, the bonus room's back wall.", (0.5, 0.0)),
+    ("pickups", PICKUP_PALETTE, pickups, "Pickups: grow potion, fire flower, shield star, run boost, coin doubler, magnet; the reward fly-in's coin and the coin sparkle.", (0.5, 0.5)),
+    ("passage", PASSAGE_PALETTE, passage, "Hidden passages: the hollow-log entry, the stone-well exit, the bonus room's back wall.", (0.5, 0.0)),
     ("hud", HUD_PALETTE, hud, "Level interface pieces: the fire icon (lit and grey) and the toast panel.", (0.5, 0.5)),
 ]

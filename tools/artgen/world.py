@@ -2,6 +2,7 @@
 import math
 import random
 from spritetext import Canvas, CLEAR
+import powers
 
 TILE_PALETTE = {
     "outline": "#1b1426", "grass": "#5cc24a", "grass_light": "#9be05a", "grass_dark": "#2f8a3a",
@@ -9,6 +10,7 @@ TILE_PALETTE = {
     "stone": "#8a8fa3", "stone_dark": "#5c6078", "stone_light": "#b9bdcc", "moss": "#4f9a48",
     "brick": "#b8583a", "brick_dark": "#7e3526", "brick_light": "#e08a5e", "mortar": "#4a2a26",
     "wood": "#b07a44", "wood_dark": "#7a4e2a", "wood_light": "#d8a468", "vine": "#3f9a44", "vine_light": "#7fcf5a",
+    "thorn": "#d8d2c0", "thorn_shade": "#8f8878", "thorn_base": "#4f2d18", "thorn_tip": "#ffffff",
 }
 
 
@@ -178,6 +180,7 @@ def tiles():
     out.append(("brick", brick_tile(), None))
     for k in ("left", "middle", "right", "single"):
         out.append((f"oneway_{k}", oneway(k), None))
+    out.append(("thorns", powers.thorns(), None))
     return out
 
 

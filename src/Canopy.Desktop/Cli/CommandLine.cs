@@ -41,7 +41,9 @@ public static class CommandLine
           --ads MODE             ad outcomes for this run: fill, none, fail or early-close
           --remote-config SRC    remote configuration document for this run: a file path or http/https address
           --ads-preview FORMAT   show one advert as soon as one is loaded: rewarded, interstitial, mrec or app-open
-          --layout-preview NAME  show the interface layout content/ui/NAME.layout alone, its panels open
+          --layout-preview NAME[:ELEMENT,...]
+                                 show the interface layout content/ui/NAME.layout alone, its modal
+                                 panels and the named elements open
           --bench                print speed figures at the end: with --level N, of that level with a
                                  scripted walk; with --replay FILE, of the game under that input;
                                  alone, of a drawing benchmark scene (300 sprites and a full HUD)

@@ -2,7 +2,8 @@ namespace Canopy.Engine.Input;
 
 /// <summary>
 /// The game's key and gamepad layout, applied by <see cref="InputSystem"/> when a world is created.
-/// Keyboard: arrows or WASD move, Space or Z jump, X or J fire, either Shift runs, Down or S also
+/// Keyboard: arrows or WASD move, Space, Z, Up or W jump (the on-screen jump button shows an up
+/// arrow, so up jumps too), X or J fire, either Shift runs, Down or S also
 /// presses "Down", Escape or P pause, Enter or Space submits, Escape or Backspace cancels. Pad: d-pad or
 /// left stick move (stick pointing down also presses "Down"), south face jumps, west fires, east runs,
 /// Start pauses, south also submits and east also cancels. Submit and Cancel press and close the
@@ -34,6 +35,8 @@ public static class DefaultBindings
 
         input.BindButtonKey(Jump, Key.Space);
         input.BindButtonKey(Jump, Key.Z);
+        input.BindButtonKey(Jump, Key.Up);
+        input.BindButtonKey(Jump, Key.W);
         input.BindButtonPad(Jump, PadButton.FaceSouth);
 
         input.BindButtonKey(Fire, Key.X);

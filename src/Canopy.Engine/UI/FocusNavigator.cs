@@ -10,7 +10,8 @@ namespace Canopy.Engine.UI;
 /// to the explicit neighbour that way, or else to the nearest selectable whose centre lies that way
 /// (distance along the direction plus twice the distance across it), and a held direction repeats
 /// after <see cref="RepeatDelay"/> every <see cref="RepeatInterval"/> seconds of real time. "Submit"
-/// presses the focused element (the default one when nothing is focused yet); "Cancel" cancels the top
+/// presses the focused element (with nothing focused yet, the one marked as the screen's default, or
+/// else it only shows the focus); "Cancel" cancels the top
 /// modal panel. A scroll or paged view above a newly focused element brings it into view. A pointer press hides the focus and moves it to the selectable pressed, so the two
 /// never fight: keys carry on from where the pointer was. Only interactable, navigable selectables on
 /// navigable canvases above the top modal panel can take the focus.
@@ -30,6 +31,7 @@ internal sealed class FocusNavigator
 
     public Selectable? focused;
     public bool visible;
+    public bool cancelHandled;
 
     public FocusNavigator(UISystem ui) => _ui = ui;
 
@@ -63,7 +65,12 @@ internal sealed class FocusNavigator
         if (fire) Move(dir);
 
         if (input.GetButtonDown(DefaultBindings.Submit)) Submit();
-        if (input.GetButtonDown(DefaultBindings.Cancel)) _ui.topModal?.Cancel();
+        cancelHandled = false;
+        if (input.GetButtonDown(DefaultBindings.Cancel) && _ui.topModal is { } top)
+        {
+            top.Cancel();
+            cancelHandled = true;
+        }
     }
 
     /// <summary>A pointer went down on <paramref name="target"/> (or on nothing).</summary>
@@ -98,10 +105,18 @@ internal sealed class FocusNavigator
             t.gameObject.GetComponent<IFocusReveal>()?.Reveal(rect);
     }
 
+    /// <summary>Presses the focused element. With nothing focused, only a screen's declared default is
+    /// pressed; otherwise the focus just shows, so Space on a screen without one (a level's heads-up
+    /// display) presses nothing by surprise.</summary>
     private void Submit()
     {
-        focused ??= _ui.DefaultFocus();
-        if (focused is null) return;
+        if (focused is null)
+        {
+            focused = _ui.DefaultFocus();
+            if (focused is null) return;
+            visible = true;
+            if (!focused.defaultFocus) return;
+        }
         visible = true;
         focused.OnSubmit();
     }

@@ -24,7 +24,20 @@ public sealed class PagedView : UIBehaviour, IBeginDragHandler, IDragHandler, IE
     private bool _dragging;
     private float _startX, _lastX, _speed;
 
-    public RectTransform? content { get; set; }
+    private RectTransform? _content;
+
+    /// <summary>The parent of the pages; setting it anchors it, and puts its pivot, at the viewport's top-left corner.</summary>
+    public RectTransform? content
+    {
+        get => _content;
+        set
+        {
+            _content = value;
+            if (value is null) return;
+            value.anchorMin = value.anchorMax = value.pivot = new Vector2(0f, 1f);
+            value.anchoredPosition = Vector2.Zero;
+        }
+    }
 
     /// <summary>Seconds the snap takes to cover most (95 %) of its way.</summary>
     public float snapTime { get; set; } = 0.25f;

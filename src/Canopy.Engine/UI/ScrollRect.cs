@@ -22,7 +22,21 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     private bool _dragging;
     private Vector2 _startContent, _lastContent;
 
-    public RectTransform? content { get; set; }
+    private RectTransform? _content;
+
+    /// <summary>The scrolled child; setting it anchors it, and puts its pivot, at the viewport's top-left corner.</summary>
+    public RectTransform? content
+    {
+        get => _content;
+        set
+        {
+            _content = value;
+            if (value is null) return;
+            value.anchorMin = value.anchorMax = value.pivot = new Vector2(0f, 1f);
+            value.anchoredPosition = Vector2.Zero;
+        }
+    }
+
     public bool horizontal { get; set; }
     public bool vertical { get; set; } = true;
     public bool inertia { get; set; } = true;

@@ -53,19 +53,19 @@ internal static class UIDrawing
     });
 
     /// <summary>A frame of <paramref name="width"/> canvas pixels just outside the element's bounding box.</summary>
-    public static void FocusFrame(in UIFrame f, Color color, float width, List<DrawCommand> ui)
+    public static void FocusFrame(in UIFrame f, Color color, float width, List<DrawCommand> ui, in ClipRect clip)
     {
         var (low, high) = ScreenBounds(f);
         var min = low - new Vector2(width);
         var max = high + new Vector2(width);
         var size = max - min;
-        Bar(min, new Vector2(size.X, width), color, ui);
-        Bar(new Vector2(min.X, max.Y - width), new Vector2(size.X, width), color, ui);
-        Bar(new Vector2(min.X, min.Y + width), new Vector2(width, size.Y - 2f * width), color, ui);
-        Bar(new Vector2(max.X - width, min.Y + width), new Vector2(width, size.Y - 2f * width), color, ui);
+        Bar(min, new Vector2(size.X, width), color, ui, clip);
+        Bar(new Vector2(min.X, max.Y - width), new Vector2(size.X, width), color, ui, clip);
+        Bar(new Vector2(min.X, min.Y + width), new Vector2(width, size.Y - 2f * width), color, ui, clip);
+        Bar(new Vector2(max.X - width, min.Y + width), new Vector2(width, size.Y - 2f * width), color, ui, clip);
     }
 
-    private static void Bar(Vector2 topLeft, Vector2 size, Color color, List<DrawCommand> ui) => ui.Add(new DrawCommand
+    private static void Bar(Vector2 topLeft, Vector2 size, Color color, List<DrawCommand> ui, in ClipRect clip) => Push(ui, new DrawCommand
     {
         kind = DrawKind.Rect,
         position = topLeft,
@@ -73,7 +73,7 @@ internal static class UIDrawing
         pivot = Vector2.Zero,
         color = color,
         fillAmount = 1f,
-    });
+    }, clip);
 
     private static void EmitImage(Image image, in UIFrame f, float alpha, List<DrawCommand> ui, in ClipRect clip)
     {

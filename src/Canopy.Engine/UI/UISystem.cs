@@ -15,7 +15,7 @@ namespace Canopy.Engine.UI;
 /// their element before it is placed and layout groups place their children before those are.
 /// It also keeps the modal stack (the last opened <see cref="ModalPanel"/> takes the input; what draws
 /// before it is dimmed and inert) and the keyboard and pad focus (<see cref="FocusNavigator"/>), whose
-/// visible frame is drawn over everything else.
+/// visible frame is drawn right over the focused element.
 /// </summary>
 public sealed class UISystem
 {
@@ -59,6 +59,11 @@ public sealed class UISystem
 
     /// <summary>Whether the focus is shown (the player last used keys or a pad).</summary>
     public bool focusVisible => _focus.visible && _focus.focused is not null;
+
+    /// <summary>Cancel went to a modal panel this frame. Escape is Pause as well as Cancel: a pause
+    /// handler that sees this true leaves the press to the panel it closed, so the press does not
+    /// reopen what it just closed.</summary>
+    public bool cancelHandled => _focus.cancelHandled;
 
     /// <summary>The modal panel that takes the input now, or null.</summary>
     public ModalPanel? topModal
@@ -203,16 +208,21 @@ public sealed class UISystem
     {
         Layout();
         var ui = list.ui;
+        int focusNode = focusVisible && CanFocus(_focus.focused!) ? _focus.focused!.nodeIndex : -1;
         for (int i = 0; i < _nodeCount; i++)
         {
             ref var n = ref _nodes[i];
             if (i == _topModalNode && n.modal is { } modal && modal.dimColor.a > 0f) UIDrawing.Dim(modal.dimColor, ui);
-            if (n.graphic is null || n.alpha <= 0f || n.mask is { showMaskGraphic: false }) continue;
-            UIDrawing.Emit(n.graphic, n.frame, n.alpha, ui, defaultFont, n.clip);
+            if (n.graphic is not null && n.alpha > 0f && n.mask is not { showMaskGraphic: false })
+                UIDrawing.Emit(n.graphic, n.frame, n.alpha, ui, defaultFont, n.clip);
+            // The focus frame sits just over its element, so whatever covers the element covers it too.
+            if (i == focusNode) UIDrawing.FocusFrame(n.frame, focusFrameColor, focusFrameWidth, ui, n.clip);
         }
-        if (focusVisible && CanFocus(_focus.focused!))
-            UIDrawing.FocusFrame(_nodes[_focus.focused!.nodeIndex].frame, focusFrameColor, focusFrameWidth, ui);
     }
+
+    /// <summary>Lays every element out now (fitters, layout groups, frames, clips, tints). Pointers and the
+    /// draw list do this themselves; code that reads positions right after changing a layout can call it.</summary>
+    public void UpdateLayout() => Layout();
 
     /// <summary>The topmost raycast target under a canvas-pixel point, or null.</summary>
     public GameObject? RaycastTarget(Vector2 screenPoint)
@@ -286,7 +296,8 @@ public sealed class UISystem
         return -1;
     }
 
-    /// <summary>Recomputes every node's frame and cascaded group state, and the buttons' tints.</summary>
+    /// <summary>Recomputes, top down, every node's size (fitters), frame, cascaded group state, clip and
+    /// tint, a layout group placing its children before they are reached.</summary>
     internal void Layout()
     {
         EnsureBuilt();

@@ -94,6 +94,7 @@ public partial class CharacterBehavior
     public FireImage? fireImage;
 
     private Coroutine? _sizeSequence;
+    private Coroutine? _graceSequence;
     private Coroutine? _boostSequence;
     private Coroutine? _shieldSequence;
     private float _boostRestoreSpeed;
@@ -145,7 +146,7 @@ public partial class CharacterBehavior
         Effects?.PlayCharacterShrink();
         FreezeBody();
         RestartSizeSequence(SizeSequence(grown: false));
-        StartCoroutine(EndFormChangeGrace(mushroom: false));
+        RestartGrace(mushroom: false);
         hidenState = true;
     }
 
@@ -155,7 +156,7 @@ public partial class CharacterBehavior
         Debug.Log("Bomb Power Obtained");
         haveBombPower = true;
         GetMushRoom();
-        StartCoroutine(EndFormChangeGrace(mushroom: true));
+        RestartGrace(mushroom: true);
         PreferenceManager.SetBombPowerStatus(1);
         if (fireImage != null)
         {
@@ -301,12 +302,21 @@ public partial class CharacterBehavior
         PotionTutorialActive();
     }
 
+    /// <summary>Starts the form change's second, replacing one still running, so a shrink right after
+    /// a flower never ends with the grown poses on a small hero.</summary>
+    private void RestartGrace(bool mushroom)
+    {
+        if (_graceSequence != null) StopCoroutine(_graceSequence);
+        _graceSequence = StartCoroutine(EndFormChangeGrace(mushroom));
+    }
+
     /// <summary>After a form change's second: enemies can hurt the hero again and the animator shows the form.</summary>
     private IEnumerator EndFormChangeGrace(bool mushroom)
     {
         yield return new WaitForSeconds(FormChangeGrace);
         hidenState = false;
         if (HeroAnimator != null) HeroAnimator.SetBool("Mushroom", mushroom);
+        _graceSequence = null;
     }
 
     private void ApplyFormCollider(bool grown)

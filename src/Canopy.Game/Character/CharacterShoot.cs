@@ -45,10 +45,12 @@ public sealed class CharacterShoot : Behaviour
         _fireTimer = 0f;
     }
 
-    /// <summary>One throw, when the hero holds the fireball power.</summary>
+    /// <summary>One throw, when the hero holds the fireball power. A dead hero (whose power lasts until
+    /// the respawn takes it) and a hero sinking into a passage throw nothing.</summary>
     public void FireProjectile()
     {
         if (characterBehavior == null || !characterBehavior.haveBombPower || _bullet == null) return;
+        if (characterBehavior.BehaviorState.IsDead || characterBehavior.goThrough) return;
         var direction = transform.localScale.X > 0f ? new Vector2(1f, 0f) : new Vector2(-1f, 0f);
         var at = shootPosition == null ? transform.position : shootPosition.position;
         var projectile = Instantiate(_bullet, at, transform.rotation);

@@ -9,7 +9,7 @@ using Canopy.Game.Level;
 namespace Canopy.Game.Scenes;
 
 /// <summary>
-/// The level kinds of the hero's power-ups, passages and traps, with the factories that build their
+/// The level kinds of the hero's power-ups and passages, with the factories that build their
 /// placements:
 /// <list type="bullet">
 /// <item>"runBoost", "coinX2", "magnet": the run boost, coin doubler and magnet pickups;</item>
@@ -17,8 +17,6 @@ namespace Canopy.Game.Scenes;
 /// <item>"passageEntry", "passageExit": a two-tile pipe standing on the ground at (x, y) that the hero
 /// can stand on, with a hidden-passage area on its top; the entry drops into the level's bonus area,
 /// the exit back out;</item>
-/// <item>"spikes" (count = tiles, default 1): a row of spikes from (x, y) to the right, bottom edge at y, children
-/// of an object named "trap", so touching their tips kills;</item>
 /// <item>"bonusRoom" (size = w,h): the dark back wall of a bonus area, w × h tiles from (x, y) up and right.</item>
 /// </list>
 /// Pickups stand at (x, y), the centre of their tile.
@@ -45,9 +43,6 @@ public static class HeroKinds
     /// and a little tall, so a hero standing there is inside it.</summary>
     public static readonly Vector2 PassageArea = new(1.2f, 0.6f);
 
-    /// <summary>A spike's deadly part: its upper half, a little narrower than the tile.</summary>
-    public static readonly Vector2 SpikeArea = new(0.8f, 0.45f);
-
     /// <summary>Adds the kinds and their factories to <paramref name="legend"/>.</summary>
     public static LevelLegend Register(LevelLegend legend)
     {
@@ -59,7 +54,6 @@ public static class HeroKinds
         legend.Add(LevelKind.Object("shieldStar"), (_, a) => PowerUp(PowerUpPickup.Kind.ShieldStar, a, "shieldstar"));
         legend.Add(LevelKind.Object("passageEntry"), (_, a) => Pipe(HiddenObject.TYPE.ENTER, a));
         legend.Add(LevelKind.Object("passageExit"), (_, a) => Pipe(HiddenObject.TYPE.EXIT, a));
-        legend.Add(LevelKind.Object("spikes", LevelSetting.Int("count", 1, min: 1, max: 64)), (p, a) => Spikes(p.GetInt("count"), a));
         legend.Add(LevelKind.Object("bonusRoom", new LevelSetting("size", LevelValueType.Vector, required: true)) with { overlapsSolid = true },
             (p, a) => BackWall(p.GetVector("size"), a));
         return legend;
@@ -101,21 +95,6 @@ public static class HeroKinds
         box.isTrigger = true;
         area.AddComponent<HiddenObject>().type = type;
         return go;
-    }
-
-    public static GameObject Spikes(int count, GameAssets assets)
-    {
-        var trap = new GameObject(CharacterBehavior.TrapParentName);
-        var art = assets.sprite(PassageSheet + "/spikes");
-        for (int i = 0; i < Math.Max(1, count); i++)
-        {
-            var spike = SceneParts.SpriteObject("Spike", art, new Vector3(i + 0.5f, 0f, 0f), ObjectOrder, trap.transform);
-            var box = spike.AddComponent<BoxCollider2D>();
-            box.size = SpikeArea;
-            box.offset = new Vector2(0f, SpikeArea.Y * 0.5f + 0.05f);
-            box.isTrigger = true;
-        }
-        return trap;
     }
 
     public static GameObject BackWall(Vector2 size, GameAssets assets)

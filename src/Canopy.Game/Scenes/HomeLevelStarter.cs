@@ -12,7 +12,8 @@ namespace Canopy.Game.Scenes;
 /// The home scene's level start, until the full home screen exists: on start it applies the stored
 /// sound and music switches, plays the main theme, checks the advertising threshold and shows
 /// "LEVEL " with the highest unlocked level on its label; its play button (<see cref="LoadLevel"/>) writes the
-/// level to play and opens the game scene after the scene-change wait. Submit presses play through
+/// level to play and opens the game scene after the scene-change wait, with the medium-rectangle
+/// advert up meanwhile. Submit presses play through
 /// the play button's focus.
 /// </summary>
 public sealed class HomeLevelStarter : Behaviour
@@ -66,6 +67,7 @@ public sealed class HomeLevelStarter : Behaviour
         Constant.LogDesignEvent("Home:LevelPanel:PlayBtnClick");
         _loading = true;
         if (loading != null) loading.SetActive(true);
+        BigBanner.instance?.bannerBigBannerShow();
         StartCoroutine(LoadGameplay());
     }
 

@@ -10,23 +10,24 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// The game scene's shared effects: the score popups ("+10" rising where points were won, on their own
 /// canvas over the level), the coin particles, the toast panel at the top of the screen, the reward
-/// animations' holder, the fire icon at the top left that shows while the hero holds the fireball
+/// animations' holder with the coin fly-in, the fire icon at the top left that shows while the hero holds the fireball
 /// power, and the score manager with the levels' reference times. Built by <see cref="GameSceneBuilder"/>.
 /// </summary>
 internal static class LevelEffects
 {
     /// <summary>Canvas orders: the popups over the level, under the controls (10); the icon with the
-    /// controls; the toast over everything.</summary>
+    /// controls; the toast over every panel, under the ad overlays (1000) and the save-failure notice (2000).</summary>
     public const int PopupOrder = 5;
     public const int HudOrder = 11;
-    public const int ToastOrder = 40;
+    public const int ToastOrder = 900;
 
     public static readonly Vector2 PopupSize = new(240f, 80f);
     public const int PopupFontSize = 44;
     public static readonly Color PopupColor = new(1f, 0.93f, 0.45f, 1f);
 
     public static readonly Vector2 ToastSize = new(1000f, 130f);
-    public static readonly Vector2 ToastPosition = new(0f, -140f);
+    /// <summary>Below the top banner advert (about 70 canvas pixels tall).</summary>
+    public static readonly Vector2 ToastPosition = new(0f, -200f);
     public const int ToastFontSize = 40;
 
     public static readonly Vector2 FireIconSize = new(110f, 110f);
@@ -54,8 +55,10 @@ internal static class LevelEffects
         fire.powerSprite = assets.sprite("hud/fire");
         fire.noPowerSprite = assets.sprite("hud/fire_off");
 
-        BuildToast(assets);
-        new GameObject("CoinAnimControl").AddComponent<CoinAnimControl>();
+        var toast = BuildToast(assets);
+        var rewards = new GameObject("CoinAnimControl").AddComponent<CoinAnimControl>();
+        rewards.rewardAnim = new GameObject?[CoinAnimControl.CoinFlyIn + 1];
+        rewards.rewardAnim[CoinAnimControl.CoinFlyIn] = CoinFlyIn(toast, assets);
         var score = new GameObject("ScoreManager").AddComponent<ScoreManager>();
         score.highScoreData = assets.highScoreData;
     }
@@ -80,7 +83,35 @@ internal static class LevelEffects
         root.AddComponent<EffectInactive>().timeToDeactivate = CoinSparkleTime;
     });
 
-    private static void BuildToast(GameAssets assets)
+    /// <summary>Coins in the fly-in, and its path: from the middle of the screen to the top left,
+    /// where the coin counters of the level result and the home screen stand.</summary>
+    public const int FlyInCoins = 8;
+    public static readonly Vector2 FlyInFrom = new(960f, 540f);
+    public static readonly Vector2 FlyInTo = new(160f, 1000f);
+    public static readonly Vector2 FlyInCoinSize = new(64f, 64f);
+
+    /// <summary>The coin fly-in, on the toast's canvas (over every panel), hidden until played.</summary>
+    private static GameObject CoinFlyIn(Canvas canvas, GameAssets assets)
+    {
+        var root = UIParts.Element(canvas, "CoinFlyIn", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var rect = root.GetComponent<RectTransform>()!;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        var coins = new Image[FlyInCoins];
+        for (int i = 0; i < coins.Length; i++)
+        {
+            coins[i] = UIParts.Picture(rect, "Coin", assets.sprite(HeroKinds.PickupsSheet + "/coin"), Vector2.Zero, FlyInFrom, FlyInCoinSize);
+            coins[i].raycastTarget = false;
+        }
+        var flyIn = root.AddComponent<Level.CoinFlyIn>();
+        flyIn.coins = coins;
+        flyIn.from = FlyInFrom;
+        flyIn.to = FlyInTo;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Canvas BuildToast(GameAssets assets)
     {
         var canvas = UIParts.NewCanvas("Toast", ToastOrder);
         var toast = canvas.gameObject.AddComponent<Toast>();
@@ -99,5 +130,6 @@ internal static class LevelEffects
         toast.toast_Text = text;
         toast.levelBar = panel.gameObject;
         panel.gameObject.SetActive(false);
+        return canvas;
     }
 }

@@ -42,10 +42,10 @@ public sealed class LevelLegend
     public LevelVocabulary vocabulary { get; } = LevelVocabulary.CreateDefault();
 
     /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds, added
-    /// here with <see cref="Add"/> as the game gains them (the hero's pickups, passages and traps in
+    /// here with <see cref="Add"/> as the game gains them (the hero's pickups and passages in
     /// <see cref="HeroKinds"/>).</summary>
-    public static LevelLegend CreateDefault() => HeroKinds.Register(new LevelLegend()
-        .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement));
+    public static LevelLegend CreateDefault() => EnemyKinds.Register(HeroKinds.Register(new LevelLegend()
+        .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement)));
 
     /// <summary>The shipped legend with the archetypes of <paramref name="levelsFolder"/>'s archetypes file.</summary>
     public static LevelLegend CreateShipped(string levelsFolder)

@@ -25,9 +25,14 @@ internal static class OnScreenControls
 
     public const int SortingOrder = 10;
 
+    /// <summary>Opacity of the controls: the hero and the level show through where they pass under a
+    /// button (the hero starts each level under the arrows), and the buttons still read at a glance.</summary>
+    public const float ControlsAlpha = 0.6f;
+
     public static Canvas Build(GameAssets assets)
     {
         var canvas = UIParts.NewCanvas("Controls", SortingOrder);
+        canvas.gameObject.AddComponent<CanvasGroup>().alpha = ControlsAlpha;
         var size = new Vector2(ButtonSize, ButtonSize);
 
         var left = Axis(canvas, assets, "left", -1f, new Vector2(170f, 170f), size);

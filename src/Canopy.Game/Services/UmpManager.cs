@@ -10,7 +10,8 @@ namespace Canopy.Game.Services;
 /// 2 declined) and goes with every ad request from then on. Until the player agrees, every request asks
 /// for non-personalised ads, which the networks serve with a "not personalised" mark and pay for at a
 /// lower rate; the game's flow is the same either way. Enter or the pad's A agrees, Escape or B
-/// declines, as do the form's two buttons.
+/// declines, as do the form's two buttons. The game waits while the form is up (time scale 0), so the
+/// start-up scene opens the next screen only once the player has answered.
 /// </summary>
 public sealed class UmpManager : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class UmpManager : Behaviour
 
     /// <summary>The consent form (hidden until asked).</summary>
     public GameObject? consentForm;
+
+    private float _savedTimeScale = 1f;
 
     public bool formShowing => consentForm != null && consentForm.activeSelf;
 
@@ -44,7 +47,10 @@ public sealed class UmpManager : Behaviour
     {
         if (consentStatus != Unanswered || !gameObject.world.Platform.services.playerPresent) return;
         Debug.Log("Consent information updated: the player has not answered; showing the consent form");
-        if (consentForm != null) consentForm.SetActive(true);
+        if (consentForm == null) return;
+        consentForm.SetActive(true);
+        _savedTimeScale = Time.timeScale;
+        Time.timeScale = 0f;
     }
 
     protected override void Update()
@@ -63,6 +69,8 @@ public sealed class UmpManager : Behaviour
     {
         PlayerPrefs.SetInt(ConsentKey, status);
         Debug.Log(status == Agreed ? "Consent: personalised ads agreed" : "Consent: personalised ads declined");
-        if (consentForm != null) consentForm.SetActive(false);
+        if (consentForm == null || !consentForm.activeSelf) return;
+        consentForm.SetActive(false);
+        Time.timeScale = _savedTimeScale;
     }
 }

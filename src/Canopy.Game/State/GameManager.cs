@@ -71,13 +71,16 @@ public sealed class GameManager : Behaviour
         starsEarned = 0;
         if (_UIManager is ILevelInterface ui) ui.SetHeart(0);
         Constants.currentLevelCoins = 0;
+        BigBanner.instance?.bannerBigBannerHide();
         ReportLevelStarted();
     }
 
-    /// <summary>The level's start events: progression start for "Jungle" and the level, and "Level
-    /// Started" to the event-analytics service.</summary>
+    /// <summary>The level's start events: the remote flag's debug line, progression start for "Jungle"
+    /// and the level, and "Level Started" to the event-analytics service.</summary>
     private static void ReportLevelStarted()
     {
+        var remote = RemoteConfigSample.Instance;
+        Debug.Log("Game Start >> Admob: " + (remote == null ? "" : remote.Admob ? "True" : "False"));
         int level = Constants.levelToBeLoaded;
         Constant.MissionOrLevelStartedEventLog("Jungle", level);
         AMAnalytics.inst?.ReportEvent("Level Started", "Level Number " + level.ToString(System.Globalization.CultureInfo.InvariantCulture));

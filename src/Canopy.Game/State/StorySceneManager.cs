@@ -8,10 +8,10 @@ namespace Canopy.Game.State;
 
 /// <summary>
 /// Controller of the story scene: shows the skip button at once and tells the story caption by
-/// caption, <see cref="captionSeconds"/> each. When the story is skipped (the skip button, Enter or
-/// Esc, or the pad's south or start button) or has played to its end it shows the loading overlay,
-/// stores that the story was seen ("StoryScene" = 1) and opens the game scene. Built by the story
-/// scene's builder, which wires the button, the caption label and the overlay.
+/// caption, <see cref="captionSeconds"/> each. When the story is skipped (the skip button, which has
+/// the focus so Enter, Space and the pad's A press it, or Esc and the pad's B) or has played to its end
+/// it shows the loading overlay, stores that the story was seen ("StoryScene" = 1) and opens the game
+/// scene. Its layout ("story") binds the button, the caption label and the overlay.
 /// </summary>
 public sealed class StorySceneManager : Behaviour
 {
@@ -39,10 +39,10 @@ public sealed class StorySceneManager : Behaviour
         StartCoroutine(PlayStory());
     }
 
-    /// <summary>Enter or Esc (the pad's south or start button) skip like the button.</summary>
+    /// <summary>Esc (the pad's B) skips like the button; Enter reaches the button through its focus.</summary>
     protected override void Update()
     {
-        if (VirtualInput.GetButtonDown("Submit") || VirtualInput.GetButtonDown("Pause")) SkipScene();
+        if (VirtualInput.GetButtonDown("Cancel")) SkipScene();
     }
 
     private IEnumerator PlayStory()

@@ -75,7 +75,8 @@ public class BindingTests
         { "stick pushed down", r => { r.padConnected = true; r.leftStick = new Vector2(0f, -0.9f); }, new[] { "Down" } },
         { "stick barely down", r => { r.padConnected = true; r.leftStick = new Vector2(0f, -0.5f); }, Array.Empty<string>() },
         { "pad south while disconnected", r => r.padDown[(int)PadButton.FaceSouth] = true, Array.Empty<string>() },
-        { "up arrow holds no button", r => Keys(r, Key.Up), Array.Empty<string>() },
+        { "up arrow jumps, as the jump button's arrow shows", r => Keys(r, Key.Up), new[] { "Jump" } },
+        { "W jumps", r => Keys(r, Key.W), new[] { "Jump" } },
     };
 
     private static readonly string[] AllButtons = { "Jump", "Run", "Down", "Fire", "Pause", "Submit", "Cancel" };

@@ -20,6 +20,13 @@ public class FocusTests
         _world.Step(Frame);
     }
 
+    private List<Canopy.Engine.Rendering.DrawCommand> Draw()
+    {
+        var list = new Canopy.Engine.Rendering.DrawList();
+        _world.UI.CollectInto(list);
+        return list.ui;
+    }
+
     /// <summary>Buttons in a 3 × 2 grid, 300 apart: a0 a1 a2 on the top row, b0 b1 b2 below.</summary>
     private Dictionary<string, Button> Grid(Component parent)
     {
@@ -64,15 +71,36 @@ public class FocusTests
     }
 
     [Fact]
-    public void APointerPressHidesTheFocusAndKeysCarryOnFromThePressedButton()
+    public void WithNothingFocusedSubmitPressesOnlyADeclaredDefault()
     {
         var grid = Grid(NewCanvas());
+        Press(Key.Enter);                  // no default: the focus shows on the first, nothing pressed
+        Assert.Empty(_clicks);
+        Assert.Same(grid["a0"], _world.UI.focused);
+        _world.UI.focused = null;
+        grid["b2"].defaultFocus = true;
+        Press(Key.Enter);
+        Assert.Equal(new[] { "b2" }, _clicks);
+    }
+
+    [Fact]
+    public void APointerPressHidesTheFocusAndKeysCarryOnFromThePressedButton()
+    {
+        var canvas = NewCanvas();
+        var grid = Grid(canvas);
+        var cover = Element(canvas, "cover", Vector2.Zero, new Vector2(1920, 1080));
+        cover.GetComponent<Image>()!.raycastTarget = false;
         Press(Key.Down);
         Assert.True(_world.UI.focusVisible);
+        // The frame follows the focused button's image (a0, the first command) and lies under the cover.
+        var drawn = Draw();
+        Assert.Equal(Enumerable.Repeat(_world.UI.focusFrameColor, 4), drawn.Skip(1).Take(4).Select(c => c.color));
+        Assert.Equal(1 + 4 + 5 + 1, drawn.Count);
         Tap(_world, Screen(300, -150));    // b2
         Assert.Equal(new[] { "b2" }, _clicks);
         Assert.False(_world.UI.focusVisible);
         Assert.Same(grid["b2"], _world.UI.focused);
+        Assert.DoesNotContain(Draw(), c => c.color == _world.UI.focusFrameColor);
         Press(Key.Left);                   // shows the focus where the pointer was
         Assert.Same(grid["b2"], _world.UI.focused);
         Press(Key.Left);
@@ -141,7 +169,13 @@ public class FocusTests
         upper.onCancel.AddListener(() => { cancelled++; upper.gameObject.SetActive(false); });
         lower.closesOnCancel = false;
         _world.Step(Frame);
-        Press(Key.Backspace);
+        _world.Input.raw.keysDown[(int)Key.Backspace] = true;
+        _world.Input.raw.keysPressed[(int)Key.Backspace] = true;
+        _world.Step(Frame);
+        Assert.True(_world.UI.cancelHandled);
+        _world.Input.raw.keysDown[(int)Key.Backspace] = false;
+        _world.Step(Frame);
+        Assert.False(_world.UI.cancelHandled);
         Assert.Equal(1, cancelled);
         Assert.Same(lower, _world.UI.topModal);
         Press(Key.Escape);
@@ -176,8 +210,7 @@ public class FocusTests
         var canvas = NewCanvas();
         var toggle = Element(canvas, "music", Vector2.Zero, new Vector2(100, 100)).AddComponent<Toggle>();
         var check = Element(toggle, "check", Vector2.Zero, new Vector2(60, 60));
-        toggle.graphic = check;
-        toggle.SetIsOnWithoutNotify(false);
+        toggle.graphic = check;             // off: the check mark hides at once
         var seen = new List<bool>();
         toggle.onValueChanged.AddListener(seen.Add);
         Assert.False(check.activeSelf);

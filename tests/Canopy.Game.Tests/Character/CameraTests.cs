@@ -154,6 +154,8 @@ public class CameraTests
         var rig = new LevelRig();
         var views = new Views();
         var controller = CameraController.Instance!;
+        // The follow is measured on a hero standing still: no enemy walks into it here.
+        foreach (var enemy in GameObject.FindObjectsOfType<Canopy.Game.Enemies.GiveDamageToPlayer>()) enemy.gameObject.SetActive(false);
         rig.hero.transform.position = new Vector3(60f, Ground, 0f);
         rig.Settle();
         float eyeY = Ground + GameSceneBuilder.FollowHeight - GameSceneBuilder.GroundHeight;

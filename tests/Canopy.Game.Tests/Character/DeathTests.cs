@@ -77,9 +77,17 @@ public class DeathTests
     public void TwoTrapSpikesTouchedInOneStepKillOnce()
     {
         var rig = Level();
-        var trap = HeroKinds.Spikes(2, GameAssets.Empty);
+        var trap = new GameObject(CharacterBehavior.TrapParentName);
         var p = rig.hero.transform.position;
-        trap.transform.position = new Vector3(p.X - 1f, p.Y, 0f);
+        foreach (float dx in new[] { -0.2f, 0.2f })
+        {
+            var spike = new GameObject("Spike");
+            spike.transform.SetParent(trap.transform, false);
+            spike.transform.position = new Vector3(p.X + dx, p.Y + 0.2f, 0f);
+            var box = spike.AddComponent<Canopy.Engine.Physics.BoxCollider2D>();
+            box.size = new Vector2(0.5f, 0.5f);
+            box.isTrigger = true;
+        }
         rig.Step();
         Assert.True(Manager.deathRunning);
         Assert.True(rig.hero.BehaviorState.IsDead);
@@ -87,6 +95,17 @@ public class DeathTests
         rig.Step(Frames(4f));
         Assert.Equal(-1, GameManager._heart);
         Assert.True(Manager.waitingForRevive);
+    }
+
+    [Fact]
+    public void LevelTwosThornsKillTheHeroThatTouchesThem()
+    {
+        var rig = new LevelRig(2, "level02.txt");
+        rig.Settle();
+        rig.hero.transform.position = new Vector3(125.5f, 5f, 0f);
+        rig.StepUntil(() => Manager.deathRunning, 60);
+        Assert.True(rig.hero.BehaviorState.IsDead);
+        Assert.Equal(-1, GameManager._heart);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Canopy.Engine.Input;
 using Canopy.Engine.Physics;
 using Canopy.Game.Character;
 using Canopy.Game.Scenes;
@@ -193,5 +194,23 @@ public class JumpTests
             Assert.Equal(left, rig.hero.transform.position.X, 4);
         }
         Assert.True(rig.motor.BottomPosition.Y > 3.2f, "the hero rose off the platform");
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Z)]
+    [InlineData(Key.Up)]
+    [InlineData(Key.W)]
+    public void EveryJumpKeyJumpsIncludingTheUpArrowTheJumpButtonShows(Key key)
+    {
+        var rig = new HeroRig(new Vector3(0f, 1f, 0f));
+        rig.Settle();
+        var raw = rig.world.Input.raw;
+        raw.keysDown[(int)key] = raw.keysPressed[(int)key] = true;
+        rig.Step();
+        Assert.Equal(HeroRig.LaunchSpeed(BaseHeight + Bonus), rig.motor.Speed.Y, 3);
+        raw.keysDown[(int)key] = false;
+        rig.Step();
+        Assert.False(rig.world.Input.GetButton("Jump"));
     }
 }

@@ -101,6 +101,24 @@ public class PowerUpTests
     }
 
     [Fact]
+    public void AShrinkHalfASecondAfterAFlowerEndsSmallWithTheSmallPoses()
+    {
+        var rig = GroundedHero();
+        var animator = rig.hero.GetComponent<Canopy.Engine.Animation.Animator>()!;
+        rig.hero.GetBomb();
+        rig.Step(30);
+        rig.hero.RevertToNormal();
+        // Past the flower's own second: the small hero keeps the small poses.
+        for (int i = 0; i < Frames(1.5f); i++)
+        {
+            rig.Step();
+            if (i > Frames(0.35f)) Assert.False(animator.GetBool("Mushroom"), $"grown poses {i} frames after the shrink");
+        }
+        Assert.False(Constants.bigPlayer);
+        Assert.Equal(0.7f, rig.hero.transform.localScale.Y, 3);
+    }
+
+    [Fact]
     public void TheShieldLastsTheShieldTimeReadWhenItsWaitStarts()
     {
         var rig = GroundedHero(() => PreferenceManager.SetShieldTime(2));

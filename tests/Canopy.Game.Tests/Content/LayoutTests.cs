@@ -45,10 +45,29 @@ public class ShippedLayoutTests
         }
     }
 
-    [Fact]
-    public void EveryTapOfTheShippedReplaysNamesAButtonOfAShippedLayout()
+    /// <summary>Names of the buttons and toggles the shipped layouts declare, and of those the start-up,
+    /// home and game scenes hold once built (a screen still built in code counts too).</summary>
+    private static HashSet<string> TappableNames()
     {
-        var tappable = Shipped().Values.SelectMany(d => d.AllNodes()).Where(n => n.kind is "button" or "toggle").Select(n => n.name).ToHashSet();
+        var names = Shipped().Values.SelectMany(d => d.AllNodes()).Where(n => n.kind is "button" or "toggle").Select(n => n.name).ToHashSet();
+        foreach (var scene in new[] { GameBootstrap.StartSceneName, GameBootstrap.HomeSceneName, GameBootstrap.GameSceneName })
+        {
+            var world = new World();
+            GameBootstrap.Register(world, ShippedAssets.Load());
+            if (scene == GameBootstrap.GameSceneName) Canopy.Game.State.LevelProgress.SetCurrentLevel(1);
+            world.Scenes.LoadNow(scene);
+            foreach (var b in EngineObject.FindObjectsOfType<Button>(includeInactive: true)) names.Add(b.gameObject.name);
+            foreach (var t in EngineObject.FindObjectsOfType<Toggle>(includeInactive: true)) names.Add(t.gameObject.name);
+        }
+        return names;
+    }
+
+    [Fact]
+    public void EveryTapOfTheShippedReplaysNamesAButtonOrToggleThatExists()
+    {
+        var tappable = TappableNames();
+        Assert.Contains("PlayButton", tappable);
+        Assert.Contains("AgreeButton", tappable);
         var replays = Path.Combine(ContentPaths.Root, "replays");
         var files = Directory.Exists(replays) ? Directory.GetFiles(replays, "*", SearchOption.AllDirectories) : Array.Empty<string>();
         foreach (var file in files)
@@ -57,9 +76,8 @@ public class ShippedLayoutTests
             for (int i = 0; i < lines.Length; i++)
                 foreach (var token in ContentText.StripComment(lines[i]).Split(' ', StringSplitOptions.RemoveEmptyEntries))
                     if (token.StartsWith("tap:", StringComparison.Ordinal))
-                        Assert.True(tappable.Contains(token[4..]), $"{Path.GetFileName(file)}:{i + 1}: {token} names no button or toggle of any layout in content/ui");
+                        Assert.True(tappable.Contains(token[4..]), $"{Path.GetFileName(file)}:{i + 1}: {token} names no button or toggle of a layout in content/ui or of a built scene");
         }
-        Assert.Contains("PlayButton", tappable);
     }
 }
 
@@ -151,6 +169,11 @@ public class LayoutFormatTests
                   rect Page1
                   rect Page2
               rect Grid anchor=top-left layout=grid cell=120,80 columns=3 mask=true showMask=false
+              slider Volume size=40,300 direction=up min=0 max=10 whole=true value=4 fillRect=Fill handleRect=Knob interactable=false
+                image Fill anchor=stretch
+                image Knob size=60,60
+              toggle Music size=100,100 isOn=false check=Tick
+                image Tick anchor=stretch
             """, "test.layout");
         var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null);
         var list = instance.Get("List").GetComponent<ScrollRect>()!;
@@ -169,6 +192,13 @@ public class LayoutFormatTests
         Assert.Equal(0.3f, instance.Get("Map").GetComponent<PagedView>()!.snapTime);
         Assert.Equal(3, instance.Get("Grid").GetComponent<GridLayoutGroup>()!.columns);
         Assert.False(instance.Get("Grid").GetComponent<Mask>()!.showMaskGraphic);
+        var volume = instance.Get("Volume").GetComponent<Slider>()!;
+        Assert.Equal((SliderDirection.BottomToTop, 4f, false), (volume.direction, volume.value, volume.interactable));
+        Assert.Equal(0.4f, volume.fillRect!.anchorMax.Y, 5);
+        Assert.Same(instance.Get("Knob").GetComponent<RectTransform>(), volume.handleRect);
+        var music = instance.Get("Music").GetComponent<Toggle>()!;
+        Assert.Same(instance.Get("Tick"), music.graphic);
+        Assert.False(instance.Get("Tick").activeSelf);
 
         var draw = new Canopy.Engine.Rendering.DrawList();
         world.UI.CollectInto(draw);

@@ -105,7 +105,7 @@ public class LevelParserTests
         // missing required setting
         { Header + "\n" + Legend + "\n" + Grid + "\n[objects]\nplatform 1 2 speed=1\n", 22, 1, "platform needs the key 'path'" },
         // unknown kind in the legend
-        { Header + "\n" + Legend + "\nX = lava\n" + Grid, 16, 5, "unknown kind or archetype 'lava': expected one of empty, ground, grass, stone, brick, oneway, coin, platform" },
+        { Header + "\n" + Legend + "\nX = lava\n" + Grid, 16, 5, "unknown kind or archetype 'lava': expected one of empty, ground, grass, stone, brick, oneway, thorns, coin, platform" },
         // unknown object kind in the list
         { Header + "\n" + Legend + "\n" + Grid + "\n[objects]\ndragon 1 2\n", 22, 1, "unknown object kind or archetype 'dragon': expected one of coin, platform" },
         // missing section

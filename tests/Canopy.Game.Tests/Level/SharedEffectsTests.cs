@@ -81,6 +81,45 @@ public class SharedEffectsTests
         Assert.False(label.activeSelf);
     }
 
+    [Fact]
+    public void RewardActivePlaysTheCoinFlyInEvenWhilePausedAndASecondControlStandsDown()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var flyIn = new GameObject("FlyIn");
+        flyIn.transform.SetParent(canvas.transform, false);
+        flyIn.AddComponent<RectTransform>();
+        var coins = new Image[3];
+        for (int i = 0; i < coins.Length; i++)
+        {
+            var coin = new GameObject("Coin");
+            coin.transform.SetParent(flyIn.transform, false);
+            coin.AddComponent<RectTransform>();
+            coins[i] = coin.AddComponent<Image>();
+        }
+        var player = flyIn.AddComponent<CoinFlyIn>();
+        player.coins = coins;
+        player.from = new Vector2(960f, 540f);
+        player.to = new Vector2(160f, 1000f);
+        flyIn.SetActive(false);
+
+        var control = new GameObject("Rewards").AddComponent<CoinAnimControl>();
+        control.rewardAnim = new GameObject?[] { null, null, null, null, null, null, flyIn };
+        var second = new GameObject("Second").AddComponent<CoinAnimControl>();
+        Step();
+        Assert.Same(control, CoinAnimControl.current);
+        Assert.True(second.destroyed);
+
+        Time.timeScale = 0f;
+        CoinAnimControl.current!.RewardActive(CoinAnimControl.CoinFlyIn);
+        Assert.True(flyIn.activeSelf);
+        Step(20);
+        Assert.NotEqual(player.from, coins[0].rectTransform!.anchoredPosition);
+        Step(40);
+        Assert.False(flyIn.activeSelf);
+        Assert.All(coins, c => Assert.Equal(player.to, c.rectTransform!.anchoredPosition));
+        Time.timeScale = 1f;
+    }
+
     private Toast BuildToast()
     {
         var canvas = new GameObject("ToastCanvas").AddComponent<Canvas>();

@@ -168,7 +168,6 @@ public class LevelTemplateTests
     public void Trap_tiles_build_into_trigger_boxes_under_the_trap_object_the_heros_contact_rule_looks_for()
     {
         var legend = LevelLegend.CreateDefault();
-        legend.vocabulary.Add(LevelKind.Tile("thorns", TileCollision.Trigger));
         var text = Fixture.Replace("x = marker\n", "^ = thorns\n").Replace("..x.......", "..........").Replace("GGGG..GGGG\nGGGG..GGGG", "GG^^..GGGG\nGGGG..GGGG");
         var level = LevelParser.Parse(text, "fixture.txt", legend.vocabulary);
         var root = EngineObject.Instantiate(LevelTemplateBuilder.Build(level, legend, ShippedAssets.Load()));

@@ -67,7 +67,7 @@ public class AdvertisingTests
     [Fact]
     public void ClosingAVideoEarlyRunsNoRewardAndTheClosingKeyDoesNothingElse()
     {
-        var rig = new AdsRig(selfClosing: false);
+        var rig = new AdsRig(selfClosing: false, beforeStart: w => w.Store.SetInt(UmpManager.ConsentKey, UmpManager.Agreed));
         Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
         bool? callback = null;
         int granted = 0;
@@ -97,6 +97,52 @@ public class AdvertisingTests
         Assert.Null(rig.primary.showing);
         Assert.Equal(0, watcher.pausesSeen);
         Assert.Equal(0, granted);
+    }
+
+    [Fact]
+    public void TheConsentFormHoldsTheGameUntilAnsweredAndTheAnswerGoesWithEveryRequest()
+    {
+        var rig = new AdsRig(selfClosing: false);
+        rig.Step(1f);
+        Assert.True(UmpManager.instance!.formShowing);
+        Assert.Equal(0f, rig.world.Time.timeScale);
+        Assert.True(rig.world.Input.captured);
+        Assert.False(UmpManager.personalizedAds);
+
+        rig.world.Input.raw.keysPressed[(int)Key.Enter] = true;
+        rig.Step(0.1f);
+        Assert.False(UmpManager.instance.formShowing);
+        Assert.Equal(UmpManager.Agreed, rig.world.Store.GetInt(UmpManager.ConsentKey, 0));
+        Assert.Equal(1f, rig.world.Time.timeScale);
+        Assert.False(rig.world.Input.captured);
+
+        // The video loaded while the form was up was asked for without consent; the next one with it.
+        Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
+        rig.ads.ShowRewardedAd(() => { });
+        Assert.False(rig.primary.showing!.personalized);
+        rig.world.Step(AdsRig.Frame);
+        rig.world.UI.Tap("AdCloseButton");
+        Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
+        rig.ads.ShowRewardedAd(() => { });
+        Assert.True(rig.primary.showing!.personalized);
+    }
+
+    [Fact]
+    public void AVideoWatchedToItsEndRewardsAsItClosesAndTheRewardsTimeScaleStands()
+    {
+        var rig = new AdsRig(selfClosing: false, beforeStart: w => w.Store.SetInt(UmpManager.ConsentKey, UmpManager.Declined));
+        Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
+        rig.world.Time.timeScale = 0f;                      // a paused offer asks for the video
+        int granted = 0;
+        rig.ads.ShowRewardedAd(() => { granted++; Time.timeScale = 1f; });
+        rig.Step(8f);
+        Assert.True(rig.primary.showing!.earned);            // watched to the end, still on screen
+        Assert.Equal(0, granted);
+        rig.world.Input.raw.keysPressed[(int)Key.Enter] = true;
+        rig.Step(0.1f);
+        Assert.Null(rig.primary.showing);
+        Assert.Equal(1, granted);
+        Assert.Equal(1f, rig.world.Time.timeScale);
     }
 
     [Fact]

@@ -65,15 +65,22 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableFileIsReportedOnceAndTheGameGoesOn()
+    public void AnUnwritableFileDropsAndCountsEventsUntilItCanBeWrittenAgain()
     {
         string blocked = Path.Combine(_dir, "blocked");
-        Directory.CreateDirectory(Path.Combine(blocked, JsonlAnalyticsSink.FileName));   // a folder where the file should be
+        string inTheWay = Path.Combine(blocked, JsonlAnalyticsSink.FileName);
+        Directory.CreateDirectory(inTheWay);   // a folder where the file should be
         var rig = new AdsRig();
         using var sink = new JsonlAnalyticsSink(blocked, "run", 1 << 20);
         sink.Write(Design("a"));
         sink.Write(Design("b"));
+        Assert.Equal(2, sink.dropped);
         Assert.Single(rig.log.lines, l => l.Contains("cannot be written"));
+
+        Directory.Delete(inTheWay);
+        sink.Write(Design("c"));
+        Assert.Equal(new[] { "c" }, Lines(inTheWay).Select(l => l.GetProperty("name").GetString()));
+        Assert.Contains(rig.log.lines, l => l.Contains("2 events were dropped"));
     }
 
     [Fact]

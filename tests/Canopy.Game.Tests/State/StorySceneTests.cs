@@ -57,7 +57,8 @@ public class StorySceneTests
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Escape)]
-    public void EnterOrEscSkips(Key key)
+    [InlineData(Key.Space)]
+    public void EnterSpaceOrEscSkips(Key key)
     {
         _world.Input.raw.keysPressed[(int)key] = true;
         _world.Step(Frame);

@@ -51,6 +51,9 @@ public sealed class LevelVocabulary
     public const string Brick = "brick";
     public const string OneWay = "oneway";
 
+    /// <summary>The thorns trap: a trigger tile under the object named "trap", deadly to the touch.</summary>
+    public const string Thorns = "thorns";
+
     /// <summary>The tile kinds every level may use.</summary>
     public static LevelVocabulary CreateDefault()
     {
@@ -61,6 +64,7 @@ public sealed class LevelVocabulary
         v.Add(LevelKind.Tile(Stone, TileCollision.Solid));
         v.Add(LevelKind.Tile(Brick, TileCollision.Solid));
         v.Add(LevelKind.Tile(OneWay, TileCollision.OneWay));
+        v.Add(LevelKind.Tile(Thorns, TileCollision.Trigger));
         return v;
     }
 

@@ -146,7 +146,9 @@ public sealed class AdOverlay : Behaviour
         if (!views.fullScreen.activeSelf) views.fullScreen.SetActive(true);
         double length = network.LengthOf(sh.format);
         bool closable = network.closable;
-        int secondsLeft = (int)Math.Ceiling(Math.Max(0, (sh.format == AdFormat.Interstitial && !network.selfClosing ? network.settings.interstitialCloseSeconds : length) - sh.elapsed));
+        // The countdown runs to the reward for a video, to the close button for an interstitial.
+        double countTo = sh.format == AdFormat.Interstitial ? network.settings.interstitialCloseSeconds : length;
+        int secondsLeft = (int)Math.Ceiling(Math.Max(0, countTo - sh.elapsed));
         if (secondsLeft != _shownSeconds || sh.format != _shownFormat || closable != _shownClosable || sh.earned != _shownEarned)
         {
             _shownSeconds = secondsLeft;

@@ -21,7 +21,6 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
     private readonly long _maxBytes;
     private readonly HttpAnalyticsCollector? _collector;
     private FileStream? _file;
-    private bool _failed;
     private int _missed;
 
     public JsonlAnalyticsSink(string dataDir, string runId, long maxBytes, HttpAnalyticsCollector? collector = null)
@@ -39,11 +38,6 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
     {
         byte[] line = AnalyticsJson.Line(e, runId, DateTime.UtcNow);
         _collector?.Enqueue(line);
-        if (_failed)
-        {
-            _missed++;
-            return;
-        }
         try
         {
             _file ??= Open();
@@ -53,12 +47,21 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _failed = true;
-            _missed++;
-            CloseFile();
-            Debug.LogWarning($"analytics file '{_path}' cannot be written ({ex.Message}); events are no longer written to it in this run");
+            // The line is dropped; the next event tries the file again.
+            _file?.Dispose();
+            _file = null;
+            if (dropped++ == 0) Debug.LogWarning($"analytics file '{_path}' cannot be written ({ex.Message}); events are dropped and counted until it can");
+            return;
+        }
+        if (dropped > 0)
+        {
+            Debug.LogWarning($"analytics file '{_path}' is written again; {dropped} events were dropped");
+            dropped = 0;
         }
     }
+
+    /// <summary>Events dropped since the file last took one.</summary>
+    public int dropped { get; private set; }
 
     private FileStream Open() => new(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
 

@@ -7,7 +7,7 @@ namespace Canopy.Game.Services.Local;
 /// An ad network of our own, in-process: it answers loads after <see cref="LocalAdSettings.loadSeconds"/>
 /// of real time by the settings' mode and fill rates (drawn from its own seeded random numbers, so the
 /// outcomes repeat for a seed without touching the game's draws), keeps one unit per format, and plays
-/// the full-screen formats on a clock: a reward video earns its reward at its end, an interstitial
+/// the full-screen formats on a clock: a reward video earns its reward at its end (reported when it closes), an interstitial
 /// becomes closable after a short wait, and with <see cref="selfClosing"/> (headless runs and replays)
 /// each closes on its own at its length. <see cref="AdOverlay"/> ticks it every frame, draws what it
 /// shows and closes it for the player. Events are delivered during <see cref="Tick"/>, never inside the
@@ -238,11 +238,7 @@ public sealed class LocalAdNetwork : IAdNetwork
                 End();
                 return;
             }
-            if (!sh.earned && sh.elapsed >= length)
-            {
-                sh.earned = true;
-                _queue.Add(new AdEvent(AdEventKind.RewardEarned, sh.format, sh.unitId));
-            }
+            if (!sh.earned && sh.elapsed >= length) sh.earned = true;
         }
         if (selfClosing && sh.elapsed >= length) End();
     }
@@ -252,6 +248,9 @@ public sealed class LocalAdNetwork : IAdNetwork
         var sh = showing!;
         showing = null;
         _slots[(int)sh.format].state = SlotState.Empty;
+        // The reward is reported as the video closes, just before the close: a phone's game runs none of
+        // its code while the advert covers it, so it hears of the reward when it is back.
+        if (sh.earned) _queue.Add(new AdEvent(AdEventKind.RewardEarned, sh.format, sh.unitId));
         _queue.Add(new AdEvent(AdEventKind.Closed, sh.format, sh.unitId));
         showEnded?.Invoke();
     }
