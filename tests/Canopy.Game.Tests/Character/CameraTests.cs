@@ -332,7 +332,8 @@ public class CameraTests
         rig.Step(90);
         var f = Framing(rig, views);
         float feetAbove = f.feet - f.bottom;
-        Assert.InRange(feetAbove, VerticalFraming.RestFeetHighest - 0.05f, VerticalFraming.RestFeetHighest + 0.05f);
+        // High above the home view, the usual framing: the ledge near the bottom, the room above the hero in view.
+        Assert.InRange(feetAbove, VerticalFraming.RestFeetLowest - 0.05f, VerticalFraming.RestFeetLowest + 0.05f);
 
         // Off the ledge: the view follows the fall down, keeping the hero clear of its bottom edge.
         rig.Axis("Horizontal", 1f);
