@@ -11,6 +11,7 @@ import ads  # noqa: E402
 import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
+import objects  # noqa: E402
 import world  # noqa: E402
 import font  # noqa: E402
 import ui  # noqa: E402
@@ -53,6 +54,12 @@ def main():
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
+    for name, palette, build, comment, pivot, ppu in objects.SHEETS:
+        fr, anims = build()
+        write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot, ppu=ppu)
+        if preview:
+            canv = [c for _, c, _ in fr]
+            write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if max(c.w for c in canv) > 64 else 6, columns=8)
     os.makedirs(os.path.join("content", "ui"), exist_ok=True)
     font.write_font(os.path.join("content", "ui", "canopy.font"), "font")
 

@@ -2,6 +2,7 @@ using Canopy.Engine.Core;
 using Canopy.Engine.UI;
 using Canopy.Game.Character;
 using Canopy.Game.Content.Layouts;
+using Canopy.Game.Level.Collectibles;
 using Canopy.Game.UI;
 
 namespace Canopy.Game.Scenes;
@@ -10,7 +11,8 @@ namespace Canopy.Game.Scenes;
 /// The level's interface: the heads-up display and its panels from the "levelhud" layout, bound to the
 /// <see cref="UIManager"/>; the pause panel's sliders and skip ("pause"), the game-over panel's skip
 /// ("levelfailed") and the two level strips ("levelstrip", "levelstrip2") built inside it and bound to
-/// their own components; the intro banner's component on its halves; and the touch controls' switch,
+/// their own components; the star row's holder, filled as the level's stars are taken; the intro
+/// banner's component on its halves; and the touch controls' switch,
 /// which shows them only after a pointer or touch. The player sees the counters along the top, the
 /// pause button and the power-up buttons at the top right, and the banner naming the level.
 /// </summary>
@@ -42,6 +44,14 @@ internal static class LevelInterfaceBuilder
             s.current = assets.sprite("kit/cell_current");
             s.level40boss = assets.sprite("kit/skull");
         });
+
+        var stars = hud.Get("StarRow").AddComponent<StarHolder>();
+        stars.star1 = hud.Get("Star1").GetComponent<Image>();
+        stars.star2 = hud.Get("Star2").GetComponent<Image>();
+        stars.star3 = hud.Get("Star3").GetComponent<Image>();
+        stars.fillSprite = assets.sprite(PickupPrefabs.ItemsSheet + "/star_full");
+        stars.unfillSprite = assets.sprite(PickupPrefabs.ItemsSheet + "/star_empty");
+        ui.starHolder = stars;
 
         var banner = hud.Get("LevelDisplay").AddComponent<OpenGame>();
         banner._top = hud.Get("BannerTop").GetComponent<RectTransform>();

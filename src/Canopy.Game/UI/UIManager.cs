@@ -6,6 +6,7 @@ using Canopy.Engine.UI;
 using Canopy.Game.Audio;
 using Canopy.Game.Character;
 using Canopy.Game.Level;
+using Canopy.Game.Level.Collectibles;
 using Canopy.Game.Services;
 using Canopy.Game.State;
 
@@ -81,7 +82,7 @@ public sealed partial class UIManager : Behaviour, ILevelInterface
     public GameObject?[] cameraConfetti = Array.Empty<GameObject?>();
     public FireImage? fireImage;
     public GameObject? videoBoosterButton;
-    public Behaviour? starHolder;
+    public StarHolder? starHolder;
     public GameObject? freeSkinPanel;
     public bool timerActive = true;
     public string homeScene = "Home";

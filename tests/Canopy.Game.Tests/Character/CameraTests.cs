@@ -83,6 +83,9 @@ public class CameraTests
         var rig = new LevelRig();
         var views = new Views();
         var level = rig.level;
+        // The views alone: the flag pole and the castle would take the hero over at the end.
+        foreach (var finish in EngineObject.FindObjectsOfType<Canopy.Game.Level.Finish.Finish>()) finish.gameObject.SetActive(false);
+        foreach (var gate in EngineObject.FindObjectsOfType<Canopy.Game.Level.Finish.CastleGate>()) gate.gameObject.SetActive(false);
 
         // The first frame already shows the fixed start view, from the level's left edge.
         Assert.Same(views.manager.vCamStaticStart, views.shown);

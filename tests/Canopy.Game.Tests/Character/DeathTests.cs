@@ -12,14 +12,14 @@ public class DeathTests
 {
     private static int Frames(float seconds) => (int)MathF.Round(seconds * 60f);
 
-    /// <summary>The first level (a pit at x 46 to 48), settled at its spawn point. The level interface is
-    /// unhooked, so these tests see the death sequence's own hand-over (the revive offer that takes it
-    /// is tested with the interface).</summary>
+    /// <summary>The first level (a pit at x 46 to 48), settled at its spawn point.</summary>
     private static LevelRig Level()
     {
         var rig = new LevelRig();
-        rig.Settle();
+        // The death sequence on its own: without a level interface it waits at the revive hand-over
+        // (the revive offer that takes it is tested with the interface).
         GameManager._UIManager = null;
+        rig.Settle();
         return rig;
     }
 
