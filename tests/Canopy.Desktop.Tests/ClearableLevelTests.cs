@@ -12,6 +12,7 @@ namespace Canopy.Desktop.Tests;
 /// level and the outcome flag says cleared. A change to the physics, the objects or a level that
 /// makes the old inputs fail fails here; tools/Canopy.ReplaySearch finds new ones.
 /// </summary>
+[Collection(InProcessGame.Name)]
 public sealed class ClearableLevelTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "canopy-clear-" + Guid.NewGuid().ToString("N"));
