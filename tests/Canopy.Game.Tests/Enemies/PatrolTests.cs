@@ -16,7 +16,7 @@ public class PatrolTests
     {
         var rig = FarHero();
         rig.hero.Box("Wall", GameLayers.Platforms, new Vector2(2f, 1f), new Vector2(1f, 2f));
-        var walk = rig.Place<SimpleWalk>(() => EnemyKinds.Beetle(GameAssets.Empty, speed: 3f), 6f);
+        var walk = rig.Place<SimpleWalk>(() => EnemyKinds.Beetle(GameAssets.Empty, speed: 3f, waitForHero: false), 6f);
         Assert.True(walk.transform.localScale.X < 0f, "a walker going left is mirrored");
         float closest = float.MaxValue;
         for (int i = 0; i < 150; i++)
@@ -38,7 +38,7 @@ public class PatrolTests
         var rig = FarHero();
         // A raised ledge from x 0 to 8 over a gap in the ground below it.
         rig.hero.Box("Ledge", GameLayers.Platforms, new Vector2(4f, 3.5f), new Vector2(8f, 1f));
-        var walk = rig.Place<SimpleWalk>(() => EnemyKinds.Beetle(GameAssets.Empty, speed: 3f, goesRight: true, avoidFalling: avoidFalling), 5f, 4f);
+        var walk = rig.Place<SimpleWalk>(() => EnemyKinds.Beetle(GameAssets.Empty, speed: 3f, goesRight: true, avoidFalling: avoidFalling, waitForHero: false), 5f, 4f);
         rig.Step(120);
         if (avoidFalling)
         {
@@ -66,7 +66,7 @@ public class PatrolTests
         var along = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var ramp = rig.hero.Box("Ramp", GameLayers.Platforms, new Vector2(4f, 0f) - up * 0.5f + along * 5f, new Vector2(10f, 1f));
         ramp.transform.rotation = degrees;
-        var walk = rig.Place<SimpleWalk>(() => EnemyKinds.Beetle(GameAssets.Empty, speed: 3f, goesRight: true), 1f);
+        var walk = rig.Place<SimpleWalk>(() => EnemyKinds.Beetle(GameAssets.Empty, speed: 3f, goesRight: true, waitForHero: false), 1f);
         rig.Step(120);
         Assert.Equal(1f, walk._direction.X);
         Assert.True(walk.transform.position.X > 6f && walk.transform.position.Y > 1f, $"climbed to {walk.transform.position}");
