@@ -36,6 +36,9 @@ public sealed class SmokeTests : IDisposable
         Assert.DoesNotContain("Splash Start", run.stderr);
         Assert.Contains(" DEBUG Splash Start", log);
         Assert.Contains(" DEBUG raylib: ", log);
+        // Muted, no audio device is even tried (raylib logs every attempt to open one).
+        Assert.Contains("audio: muted; no audio device is opened", log);
+        Assert.DoesNotContain("AUDIO:", log);
         Assert.Contains("\"frame\": 180", File.ReadAllText(state));
         Assert.True(File.Exists(Path.Combine(_dir, "settings", "window.json")), "window settings were not saved");
 

@@ -83,6 +83,9 @@ public class CameraTests
         var rig = new LevelRig();
         var views = new Views();
         var level = rig.level;
+        // The views alone: the flag pole and the castle would take the hero over at the end.
+        foreach (var finish in EngineObject.FindObjectsOfType<Canopy.Game.Level.Finish.Finish>()) finish.gameObject.SetActive(false);
+        foreach (var gate in EngineObject.FindObjectsOfType<Canopy.Game.Level.Finish.CastleGate>()) gate.gameObject.SetActive(false);
 
         // The first frame already shows the fixed start view, from the level's left edge.
         Assert.Same(views.manager.vCamStaticStart, views.shown);
@@ -332,7 +335,8 @@ public class CameraTests
         rig.Step(90);
         var f = Framing(rig, views);
         float feetAbove = f.feet - f.bottom;
-        Assert.InRange(feetAbove, VerticalFraming.RestFeetHighest - 0.05f, VerticalFraming.RestFeetHighest + 0.05f);
+        // High above the home view, the usual framing: the ledge near the bottom, the room above the hero in view.
+        Assert.InRange(feetAbove, VerticalFraming.RestFeetLowest - 0.05f, VerticalFraming.RestFeetLowest + 0.05f);
 
         // Off the ledge: the view follows the fall down, keeping the hero clear of its bottom edge.
         rig.Axis("Horizontal", 1f);
