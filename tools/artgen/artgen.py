@@ -13,6 +13,7 @@ import powers  # noqa: E402
 import world  # noqa: E402
 import font  # noqa: E402
 import ui  # noqa: E402
+import home  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
 OUT = os.path.join("content", "sprites")
@@ -42,6 +43,7 @@ def main():
     sheets.append(("GUI", world.CONTROL_PALETTE, world.prompt(), "Prompts shown in a level: the jump button over a button zone.", (0.5, 0.0), 24))
     sheets.append(("ui", ui.PALETTE, ui.frames(), "Interface frames for nine-slice panels and buttons, a slider knob and a check mark; borders: "
                    + ", ".join(f"{k} {v}" for k, v in ui.BORDERS.items()) + " pixels.", (0.5, 0.5)))
+    sheets.append(("home", home.PALETTE, home.frames(), "The home screen's button icons and the level map's node discs and path stones.", (0.5, 0.5)))
     sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
     for name, palette, fr, comment, pivot, *ppu in sheets:
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot, ppu=ppu[0] if ppu else 16)
