@@ -36,6 +36,9 @@ public sealed class SmokeTests : IDisposable
         Assert.DoesNotContain("Splash Start", run.stderr);
         Assert.Contains(" DEBUG Splash Start", log);
         Assert.Contains(" DEBUG raylib: ", log);
+        // Muted, no audio device is even tried (raylib logs every attempt to open one).
+        Assert.Contains("audio: muted; no audio device is opened", log);
+        Assert.DoesNotContain("AUDIO:", log);
         Assert.Contains("\"frame\": 180", File.ReadAllText(state));
         Assert.True(File.Exists(Path.Combine(_dir, "settings", "window.json")), "window settings were not saved");
 
@@ -114,18 +117,7 @@ internal static class Executable
 
     public static (int exitCode, string stdout, string stderr) Run(string? display, params string[] args)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.ArgumentList.Add(Dll);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null) psi.Environment.Remove("DISPLAY");
-        else psi.Environment["DISPLAY"] = display;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(StartInfo(display, args, redirect: true))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
@@ -134,6 +126,25 @@ internal static class Executable
             throw new TimeoutException("canopy did not finish within 60 s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the executable and returns at once (its output is not captured).</summary>
+    public static Process Start(string? display, params string[] args) => Process.Start(StartInfo(display, args, redirect: false))!;
+
+    private static ProcessStartInfo StartInfo(string? display, string[] args, bool redirect)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = redirect,
+            RedirectStandardError = redirect,
+        };
+        psi.ArgumentList.Add(Dll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return psi;
     }
 }
 
@@ -164,22 +175,19 @@ internal sealed class VirtualDisplay : IDisposable
             why = $"the executable {Executable.Dll} is not built";
             return null;
         }
-        for (int n = 90 + Environment.ProcessId % 100; n < 400; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var server = Process.Start(psi)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(20);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(server, $":{n}");
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
-        }
-        why = "no free X display number could be started";
+        // Xvfb picks a free display number itself and writes it to the given descriptor once it
+        // accepts connections, so two test runs at once can never share (or race for) one display.
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int n) && !server.HasExited)
+            return new VirtualDisplay(server, $":{n}");
+        if (!server.HasExited) server.Kill();
+        server.Dispose();
+        why = "Xvfb did not start a display within 20 s";
         return null;
     }
 

@@ -21,7 +21,6 @@ internal sealed class Lifecycle
     internal readonly BehaviourList postPhysicsUpdates = new(BehaviourList.Kind.PostPhysics);
     internal readonly BehaviourList lateUpdates = new(BehaviourList.Kind.Late);
     private readonly List<Behaviour> _focusListeners = new();
-    private readonly List<Behaviour> _scratch = new();
 
     public Lifecycle(World world) => _world = world;
 
@@ -259,9 +258,9 @@ internal sealed class Lifecycle
 
     public void NotifyFocus(bool hasFocus)
     {
-        _scratch.Clear();
-        _scratch.AddRange(_focusListeners);
-        foreach (var b in _scratch)
+        // A snapshot of its own per call: a listener may report focus again from inside its callback
+        // (an overlay that takes the focus), and focus changes are rare enough to allocate for.
+        foreach (var b in _focusListeners.ToArray())
         {
             if (!b.live || b.destroyed) continue;
             try { b.OnApplicationFocus(hasFocus); }

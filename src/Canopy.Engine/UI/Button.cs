@@ -8,19 +8,24 @@ namespace Canopy.Engine.UI;
 /// the click through <see cref="UISystem.buttonClicked"/>. A button that is
 /// not interactable still takes the pointer, so nothing under it is clicked. Its target graphic (the
 /// object's <see cref="Image"/> unless set) is tinted with the normal, pressed, focused or disabled
-/// colour. Submit (Enter, Space, the pad's A) presses the focused button like a click, without
-/// reporting it as a pointer click.
+/// colour; with a <see cref="pressedSprite"/> its image also shows that sprite while held. Submit
+/// (Enter, Space, the pad's A) presses the focused button like a click, without reporting it as a
+/// pointer click.
 /// </summary>
 public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private Graphic? _targetGraphic;
     private int _pointersHeld;
+    private Canopy.Engine.Rendering.Sprite? _normalSprite;
 
     public ButtonClickedEvent onClick { get; } = new();
 
     public Color normalColor { get; set; } = Color.white;
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>The sprite the target image shows while a pointer holds the button (null: tint only).</summary>
+    public Canopy.Engine.Rendering.Sprite? pressedSprite { get; set; }
+
     /// <summary>The tint while the button shows the keyboard or pad focus.</summary>
     public Color focusedColor { get; set; } = new(1f, 1f, 0.75f, 1f);
 
@@ -69,6 +74,14 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
             : _pointersHeld > 0 ? pressedColor
             : showsFocus ? focusedColor
             : normalColor;
+        if (pressedSprite is not null && g is Image image) SwapSprite(image, _pointersHeld > 0);
+    }
+
+    /// <summary>Shows the pressed sprite while held and the image's own sprite otherwise.</summary>
+    private void SwapSprite(Image image, bool held)
+    {
+        if (!ReferenceEquals(image.sprite, pressedSprite)) _normalSprite = image.sprite;
+        image.sprite = held ? pressedSprite : _normalSprite;
     }
 
     /// <summary>A disabled button no longer tints its graphic.</summary>
@@ -77,6 +90,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         _pointersHeld = 0;
         var g = targetGraphic;
         if (g is not null) g.tint = Color.white;
+        if (pressedSprite is not null && g is Image image) SwapSprite(image, false);
         base.OnDisable();
     }
 }

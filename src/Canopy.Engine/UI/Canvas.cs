@@ -27,7 +27,18 @@ public sealed class Canvas : UIBehaviour
 
     /// <summary>Whether keys and the pad can focus the selectables on this canvas (off for a heads-up
     /// display played by touch, so the arrows move the hero and not a focus).</summary>
-    public bool navigable { get; set; } = true;
+    public bool navigable
+    {
+        get => _navigable;
+        set
+        {
+            if (_navigable == value) return;
+            _navigable = value;
+            if (live) gameObject.world.UI.HierarchyChanged();
+        }
+    }
+
+    private bool _navigable = true;
 
     public System.Numerics.Vector2 referenceResolution => CanvasScaler.ReferenceResolution;
 

@@ -31,6 +31,7 @@ internal sealed class FocusNavigator
 
     public Selectable? focused;
     public bool visible;
+    public bool cancelHandled;
 
     public FocusNavigator(UISystem ui) => _ui = ui;
 
@@ -64,7 +65,12 @@ internal sealed class FocusNavigator
         if (fire) Move(dir);
 
         if (input.GetButtonDown(DefaultBindings.Submit)) Submit();
-        if (input.GetButtonDown(DefaultBindings.Cancel)) _ui.topModal?.Cancel();
+        cancelHandled = false;
+        if (input.GetButtonDown(DefaultBindings.Cancel) && _ui.topModal is { } top)
+        {
+            top.Cancel();
+            cancelHandled = true;
+        }
     }
 
     /// <summary>A pointer went down on <paramref name="target"/> (or on nothing).</summary>

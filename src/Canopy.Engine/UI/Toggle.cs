@@ -13,8 +13,18 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public ToggleEvent onValueChanged { get; } = new();
 
-    /// <summary>Shown while on, hidden while off.</summary>
-    public GameObject? graphic { get; set; }
+    private GameObject? _graphic;
+
+    /// <summary>Shown while on, hidden while off (from the moment it is set).</summary>
+    public GameObject? graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            if (value is not null && value.activeSelf != _isOn) value.SetActive(_isOn);
+        }
+    }
 
     public Color normalColor { get; set; } = Color.white;
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -49,7 +59,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void Set(bool value, bool notify)
     {
-        if (graphic is not null && graphic.activeSelf != value) graphic.SetActive(value);
+        if (_graphic is not null && _graphic.activeSelf != value) _graphic.SetActive(value);
         if (value == _isOn) return;
         _isOn = value;
         if (notify) onValueChanged.Invoke(value);

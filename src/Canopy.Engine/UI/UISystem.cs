@@ -60,6 +60,11 @@ public sealed class UISystem
     /// <summary>Whether the focus is shown (the player last used keys or a pad).</summary>
     public bool focusVisible => _focus.visible && _focus.focused is not null;
 
+    /// <summary>Cancel went to a modal panel this frame. Escape is Pause as well as Cancel: a pause
+    /// handler that sees this true leaves the press to the panel it closed, so the press does not
+    /// reopen what it just closed.</summary>
+    public bool cancelHandled => _focus.cancelHandled;
+
     /// <summary>The modal panel that takes the input now, or null.</summary>
     public ModalPanel? topModal
     {
@@ -291,7 +296,8 @@ public sealed class UISystem
         return -1;
     }
 
-    /// <summary>Recomputes every node's frame and cascaded group state, and the buttons' tints.</summary>
+    /// <summary>Recomputes, top down, every node's size (fitters), frame, cascaded group state, clip and
+    /// tint, a layout group placing its children before they are reached.</summary>
     internal void Layout()
     {
         EnsureBuilt();

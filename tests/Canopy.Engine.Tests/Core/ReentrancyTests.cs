@@ -252,4 +252,37 @@ public class ReentrancyTests
             log.Where(e => e.StartsWith("s.")));
         Assert.Equal(new[] { "w.OnDisable", "w.OnDestroy" }, log.Where(e => e.StartsWith("w.")));
     }
+    /// <summary>Reports every focus change it hears and, once, reports a focus loss of its own from
+    /// inside the callback, as an overlay that takes the focus does.</summary>
+    private sealed class FocusTaker : Behaviour
+    {
+        public readonly List<bool> heard = new();
+        public bool takeOnGain;
+
+        protected internal override void OnApplicationFocus(bool hasFocus)
+        {
+            heard.Add(hasFocus);
+            if (hasFocus && takeOnGain)
+            {
+                takeOnGain = false;
+                gameObject.world.NotifyFocus(false);
+            }
+        }
+    }
+
+    [Fact]
+    public void AFocusChangeReportedInsideAFocusCallbackReachesEveryListener()
+    {
+        var world = new World();
+        var taker = new GameObject("taker").AddComponent<FocusTaker>();
+        var other = new GameObject("other").AddComponent<FocusTaker>();
+        taker.takeOnGain = true;
+        world.Step(Frame);
+
+        world.NotifyFocus(true);
+
+        Assert.Equal(new[] { true, false }, taker.heard);
+        Assert.Equal(new[] { false, true }, other.heard);
+        Assert.False(world.Platform.hasFocus);
+    }
 }

@@ -169,7 +169,13 @@ public class FocusTests
         upper.onCancel.AddListener(() => { cancelled++; upper.gameObject.SetActive(false); });
         lower.closesOnCancel = false;
         _world.Step(Frame);
-        Press(Key.Backspace);
+        _world.Input.raw.keysDown[(int)Key.Backspace] = true;
+        _world.Input.raw.keysPressed[(int)Key.Backspace] = true;
+        _world.Step(Frame);
+        Assert.True(_world.UI.cancelHandled);
+        _world.Input.raw.keysDown[(int)Key.Backspace] = false;
+        _world.Step(Frame);
+        Assert.False(_world.UI.cancelHandled);
         Assert.Equal(1, cancelled);
         Assert.Same(lower, _world.UI.topModal);
         Press(Key.Escape);
@@ -204,8 +210,7 @@ public class FocusTests
         var canvas = NewCanvas();
         var toggle = Element(canvas, "music", Vector2.Zero, new Vector2(100, 100)).AddComponent<Toggle>();
         var check = Element(toggle, "check", Vector2.Zero, new Vector2(60, 60));
-        toggle.graphic = check;
-        toggle.SetIsOnWithoutNotify(false);
+        toggle.graphic = check;             // off: the check mark hides at once
         var seen = new List<bool>();
         toggle.onValueChanged.AddListener(seen.Add);
         Assert.False(check.activeSelf);

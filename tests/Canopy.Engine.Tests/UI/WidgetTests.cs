@@ -233,4 +233,21 @@ public class WidgetTests
         Assert.Equal(new Vector2(20, 20), ui[0].size);
         Assert.Equal(4, ui.Count);                                            // edges and middle have no room
     }
+
+    [Fact]
+    public void AButtonWithAPressedSpriteShowsItWhileHeld()
+    {
+        var sheet = new Texture2D("sheet", 64, 64);
+        Sprite Look(string n) => new(n, sheet, new SpriteRect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16);
+        var button = NewButton(NewCanvas(), "play", Vector2.Zero, new Vector2(200, 200), () => { });
+        var image = button.GetComponent<Image>()!;
+        image.sprite = Look("up");
+        button.pressedSprite = Look("down");
+        Pointer(_world, 0, Screen(0, 0), true);
+        _world.Step(Frame);
+        Assert.Equal("down", Collect()[0].sprite!.name);
+        Pointer(_world, 0, Screen(0, 0), false);
+        _world.Step(Frame);
+        Assert.Equal("up", Collect()[0].sprite!.name);
+    }
 }

@@ -153,4 +153,43 @@ public class WeaponTests
         Assert.True(ball.destroyed);
         Assert.Equal(1, Bursts());
     }
+
+    [Fact]
+    public void ABlastWaitsATenthThenFliesAndIsGoneAfterItsTime()
+    {
+        var rig = ArmedHero();
+        var blast = new GameObject("Blast").AddComponent<BlastBullet>();
+        blast.transform.position = new Vector3(10f, 2f, 0f);
+        blast.speed = 6f;
+        blast.direction = new Vector3(-1f, 0f, 0f);
+        blast.timeToDestroy = 1f;
+        rig.Step(3);
+        Assert.False(blast.move);
+        Assert.Equal(10f, blast.transform.position.X, 3);
+        rig.Step(10);
+        Assert.True(blast.move);
+        Assert.True(blast.transform.position.X < 10f);
+        rig.Step(50);
+        Assert.True(blast.destroyed);
+    }
+
+    [Fact]
+    public void AStandingFlameStaysPutAndLeavesItsEffectWhenItsTimeRunsOut()
+    {
+        var rig = ArmedHero();
+        var effect = new Prefab("FlameEnd", root => root.AddComponent<Canopy.Engine.Rendering.SpriteRenderer>());
+        var flame = new GameObject("Flame").AddComponent<FireBullet>();
+        flame.transform.position = new Vector3(4f, 1f, 0f);
+        flame.transform.rotation = 90f;
+        flame.TimeToLive = 0.5f;
+        flame.destroyEffect = effect;
+        rig.Step(2);
+        Assert.Equal(0f, flame.direction.X, 3);
+        Assert.Equal(1f, flame.direction.Y, 3);
+        rig.Step(20);
+        Assert.Equal(new Vector3(4f, 1f, 0f), flame.transform.position);
+        rig.Step(12);
+        Assert.True(flame.destroyed);
+        Assert.NotNull(GameObject.Find("FlameEnd"));
+    }
 }

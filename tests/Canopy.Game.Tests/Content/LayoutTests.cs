@@ -31,7 +31,9 @@ public class ShippedLayoutTests
             var type = ControllerType(doc);
             Assert.Empty(LayoutBinder.Check(doc, type));
             var controller = (Behaviour)new GameObject("controller").AddComponent(type);
-            var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null);
+            // A layout that starts with other kinds than canvases is built inside another one's element.
+            var parent = doc.roots.All(r => r.kind == "canvas") ? null : new GameObject("host").AddComponent<Canvas>().transform;
+            var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null, parent);
             LayoutBinder.Bind(instance, controller);
             foreach (var (node, go) in instance.elements)
             {
@@ -168,6 +170,11 @@ public class LayoutFormatTests
                   rect Page1
                   rect Page2
               rect Grid anchor=top-left layout=grid cell=120,80 columns=3 mask=true showMask=false
+              slider Volume size=40,300 direction=up min=0 max=10 whole=true value=4 fillRect=Fill handleRect=Knob interactable=false
+                image Fill anchor=stretch
+                image Knob size=60,60
+              toggle Music size=100,100 isOn=false check=Tick
+                image Tick anchor=stretch
             """, "test.layout");
         var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null);
         var list = instance.Get("List").GetComponent<ScrollRect>()!;
@@ -186,6 +193,13 @@ public class LayoutFormatTests
         Assert.Equal(0.3f, instance.Get("Map").GetComponent<PagedView>()!.snapTime);
         Assert.Equal(3, instance.Get("Grid").GetComponent<GridLayoutGroup>()!.columns);
         Assert.False(instance.Get("Grid").GetComponent<Mask>()!.showMaskGraphic);
+        var volume = instance.Get("Volume").GetComponent<Slider>()!;
+        Assert.Equal((SliderDirection.BottomToTop, 4f, false), (volume.direction, volume.value, volume.interactable));
+        Assert.Equal(0.4f, volume.fillRect!.anchorMax.Y, 5);
+        Assert.Same(instance.Get("Knob").GetComponent<RectTransform>(), volume.handleRect);
+        var music = instance.Get("Music").GetComponent<Toggle>()!;
+        Assert.Same(instance.Get("Tick"), music.graphic);
+        Assert.False(instance.Get("Tick").activeSelf);
 
         var draw = new Canopy.Engine.Rendering.DrawList();
         world.UI.CollectInto(draw);

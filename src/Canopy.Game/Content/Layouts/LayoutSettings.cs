@@ -28,7 +28,7 @@ internal static class LayoutSettings
         "anchor", "pos", "size", "pivot", "scale", "active", "alpha", "blocks", "modal", "dim", "cancelable", "order", "navigable",
         "color", "raycast", "sprite", "aspect", "fill", "fillAmount", "fillOrigin", "fillClockwise",
         "text", "font", "align", "valign", "wrap", "tabular", "outline", "outlineColor", "shadow", "shadowColor", "lineSpacing",
-        "interactable", "focus", "up", "down", "left", "right", "isOn", "check",
+        "interactable", "pressedSprite", "focus", "up", "down", "left", "right", "isOn", "check",
         "min", "max", "value", "whole", "direction", "fillRect", "handleRect",
         "mask", "showMask", "content", "scroll", "inertia", "deceleration", "snapTime",
         "layout", "spacing", "padding", "childAlign", "expand", "cell", "columns", "fit", "slice", "sliceScale",
@@ -97,6 +97,7 @@ internal static class LayoutSettings
             case "shadowColor": Txt(c, p).shadowColor = Col(c, p); return;
             case "lineSpacing": Txt(c, p).lineSpacing = Float(c, p); return;
             case "interactable": Sel(c, p).interactable = Bool(c, p); return;
+            case "pressedSprite": Need<Button>(c, p, "a button").pressedSprite = Sprite(c, p); return;
             case "focus": Sel(c, p).defaultFocus = Bool(c, p); return;
             case "up": Refer(c, p, Sel(c, p), (s, o) => s.selectOnUp = Need<Selectable>(c, p, o, "a button, toggle or slider")); return;
             case "down": Refer(c, p, Sel(c, p), (s, o) => s.selectOnDown = Need<Selectable>(c, p, o, "a button, toggle or slider")); return;
