@@ -13,6 +13,10 @@ public sealed class LocalReviewService : IReviewService
 {
     public int requests { get; private set; }
 
+    /// <summary>Whether a player is there to answer (a windowed run without an input log); without one the
+    /// request is counted and ends at once, so headless runs and replays play the same frames.</summary>
+    public bool askPlayer { get; init; } = true;
+
     /// <summary>The prompt of the running home scene, or null.</summary>
     public ReviewPrompt? prompt { get; set; }
 
@@ -20,7 +24,7 @@ public sealed class LocalReviewService : IReviewService
     {
         requests++;
         Debug.Log("In-app review requested (" + requests + " so far)");
-        if (prompt != null && !prompt.destroyed) prompt.Ask(done);
+        if (askPlayer && prompt != null && !prompt.destroyed) prompt.Ask(done);
         else done?.Invoke();
     }
 }
