@@ -15,6 +15,7 @@ namespace Canopy.Desktop.Tests;
 /// the keyboard is recorded, the log is replayed in a fresh world with the same seed and store, and
 /// both runs must give the same frames.
 /// </summary>
+[Collection(InProcessGame.Name)]
 public sealed class ReplayDeterminismTests : IDisposable
 {
     private const int Seed = 11;
