@@ -115,6 +115,8 @@ public sealed class ReplayDeterminismTests : IDisposable
         return (frames, world.Store.Entries());
     }
 
+    /// <summary>The store, less the home interstitial gate's start time: a wall-clock timestamp, the one
+    /// thing a replay may not repeat.</summary>
     private static string Describe(IReadOnlyList<StoreEntry> entries) =>
-        string.Join("\n", entries.OrderBy(e => e.key, StringComparer.Ordinal).Select(e => $"{e.key}={e}"));
+        string.Join("\n", entries.Where(e => e.key != "InterstitialTime").OrderBy(e => e.key, StringComparer.Ordinal).Select(e => $"{e.key}={e}"));
 }
