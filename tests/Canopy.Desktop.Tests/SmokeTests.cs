@@ -36,6 +36,9 @@ public sealed class SmokeTests : IDisposable
         Assert.DoesNotContain("Splash Start", run.stderr);
         Assert.Contains(" DEBUG Splash Start", log);
         Assert.Contains(" DEBUG raylib: ", log);
+        // Muted, no audio device is even tried (raylib logs every attempt to open one).
+        Assert.Contains("audio: muted; no audio device is opened", log);
+        Assert.DoesNotContain("AUDIO:", log);
         Assert.Contains("\"frame\": 180", File.ReadAllText(state));
         Assert.True(File.Exists(Path.Combine(_dir, "settings", "window.json")), "window settings were not saved");
 
@@ -114,18 +117,7 @@ internal static class Executable
 
     public static (int exitCode, string stdout, string stderr) Run(string? display, params string[] args)
     {
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.ArgumentList.Add(Dll);
-        foreach (string a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null) psi.Environment.Remove("DISPLAY");
-        else psi.Environment["DISPLAY"] = display;
-        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(psi)!;
+        using var p = Process.Start(StartInfo(display, args, redirect: true))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
@@ -134,6 +126,25 @@ internal static class Executable
             throw new TimeoutException("canopy did not finish within 60 s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the executable and returns at once (its output is not captured).</summary>
+    public static Process Start(string? display, params string[] args) => Process.Start(StartInfo(display, args, redirect: false))!;
+
+    private static ProcessStartInfo StartInfo(string? display, string[] args, bool redirect)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = redirect,
+            RedirectStandardError = redirect,
+        };
+        psi.ArgumentList.Add(Dll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return psi;
     }
 }
 

@@ -8,11 +8,14 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
+import objects  # noqa: E402
 import world  # noqa: E402
 import font  # noqa: E402
 import ui  # noqa: E402
+import kit  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
 OUT = os.path.join("content", "sprites")
@@ -42,6 +45,8 @@ def main():
     sheets.append(("GUI", world.CONTROL_PALETTE, world.prompt(), "Prompts shown in a level: the jump button over a button zone.", (0.5, 0.0), 24))
     sheets.append(("ui", ui.PALETTE, ui.frames(), "Interface frames for nine-slice panels and buttons, a slider knob and a check mark; borders: "
                    + ", ".join(f"{k} {v}" for k, v in ui.BORDERS.items()) + " pixels.", (0.5, 0.5)))
+    sheets.append(("kit", kit.PALETTE, kit.frames(), "The level interface's panel kit: frame, buttons (normal, pressed, disabled, red), slider track and fill, strip cells, and the icons of the heads-up display; borders: "
+                   + ", ".join(f"{k} {v}" for k, v in kit.BORDERS.items()) + " pixels.", (0.5, 0.5)))
     sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
     for name, palette, fr, comment, pivot, *ppu in sheets:
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot, ppu=ppu[0] if ppu else 16)
@@ -49,8 +54,20 @@ def main():
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
+    for name, palette, build, comment, pivot, ppu in objects.SHEETS:
+        fr, anims = build()
+        write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot, ppu=ppu)
+        if preview:
+            canv = [c for _, c, _ in fr]
+            write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if max(c.w for c in canv) > 64 else 6, columns=8)
     os.makedirs(os.path.join("content", "ui"), exist_ok=True)
     font.write_font(os.path.join("content", "ui", "canopy.font"), "font")
+
+    fr, anims = enemies.frames()
+    write_sheet(os.path.join(OUT, "enemies.sprite"), "enemies", enemies.PALETTE, fr, anims, enemies.SKINS,
+                comment="The walking enemies, the thrower's seed, thrown coins and the cactus's burst; feet at the bottom.")
+    if preview:
+        write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
 
     for name, palette, build, comment, pivot in powers.SHEETS:
         fr, anims = build()

@@ -147,7 +147,7 @@ public sealed class DrawListRenderer : IDisposable
         bool opaque = true;
         for (int y = r.y; y < r.y + r.height && opaque; y++)
             for (int x = r.x; x < r.x + r.width; x++)
-                if (tex.pixels[(y * tex.width + x) * 4 + 3] != 255) { opaque = false; break; }
+                if (!tex.IsOpaque(x, y)) { opaque = false; break; }
         _opaque[sprite] = opaque;
         return opaque;
     }

@@ -6,7 +6,8 @@ namespace Canopy.Desktop.Rendering;
 /// <summary>
 /// The GPU copies of the engine's textures: each <see cref="EngineTexture"/> is uploaded the first
 /// time it is drawn (nearest filtering, so pixel art stays sharp) and found again through its
-/// <see cref="EngineTexture.deviceHandle"/>. Owned by the renderer.
+/// <see cref="EngineTexture.deviceHandle"/>; once uploaded, the engine texture drops its pixels from
+/// the managed heap. Owned by the renderer.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -33,8 +34,9 @@ public sealed class TextureCache : IDisposable
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             texture.deviceHandle = _uploaded.Count;
             _uploaded.Add(gpu);
-            return gpu;
         }
+        texture.ReleasePixels();
+        return _uploaded[^1];
     }
 
     public void Dispose()

@@ -87,15 +87,21 @@ public sealed unsafe class GameWindow : IDisposable
     private static extern int SetEnv(string name, string value, int overwrite);
 
     /// <summary>
-    /// Mesa's software renderer starts one rasteriser thread per core; for a 640 × 360 world scaled
-    /// once, two threads hold 60 frames a second while more only add overhead (measured with --bench).
-    /// It reads the variable from the native environment when the context is made, hence setenv;
-    /// a value the user set is kept, and hardware drivers ignore it.
+    /// Mesa's software renderer starts one rasteriser thread per core. Measured with --bench in level
+    /// 1 (README, Speed), one thread no longer holds 60 frames a second, two and three cost the same
+    /// CPU within the noise, and three keep the frame interval's 99th percentile lowest both on 15
+    /// cores and on a 4-core budget; more only add overhead. So three, less one core left for the main
+    /// thread on small machines. It reads the variable from the native environment when the context is
+    /// made, hence setenv; a value the user set wins, and hardware drivers ignore it.
     /// </summary>
     private static void LimitSoftwareRendererThreads()
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("LP_NUM_THREADS") is null) SetEnv("LP_NUM_THREADS", "2", 0);
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") is not null) return;
+        SetEnv("LP_NUM_THREADS", DefaultRendererThreads(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
+
+    /// <summary>Rasteriser threads for a machine of <paramref name="cores"/> usable cores.</summary>
+    public static int DefaultRendererThreads(int cores) => Math.Clamp(cores - 1, 1, 3);
 
     private static void SetIcon()
     {
@@ -110,6 +116,9 @@ public sealed unsafe class GameWindow : IDisposable
 
     public bool closeRequested => Raylib.WindowShouldClose();
 
+    /// <summary>The native window handle (the windowing library's window record).</summary>
+    public nint handle => (nint)Raylib.GetWindowHandle();
+
     public int framebufferWidth => Raylib.GetRenderWidth();
     public int framebufferHeight => Raylib.GetRenderHeight();
 
@@ -123,11 +132,11 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Handles the fullscreen keys; returns the new focus state when it changed.</summary>
-    public bool? Poll()
+    /// <summary>Toggles fullscreen when the fullscreen keys were pressed (read from the key queue by the
+    /// device input); returns the new focus state when it changed.</summary>
+    public bool? Poll(bool toggleFullscreen)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (toggleFullscreen) ToggleFullscreen();
         bool focused = Raylib.IsWindowFocused();
         if (focused == _focused) return null;
         _focused = focused;

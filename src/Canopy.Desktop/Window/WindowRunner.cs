@@ -48,6 +48,8 @@ public sealed class WindowRunner
         // Target 0: raylib does not wait (its wait spins for the last 5 % of every frame); the loop's
         // FramePacer sleeps instead.
         using var window = GameWindow.Open(settings, paths.windowSettingsFile, o.fullscreen, 0);
+        if (WindowButtonEvents.Install(window.handle) is { } noHook)
+            log.Write(LogLevel.Info, "input: mouse clicks are read once a poll (" + noHook + ")");
         // Muted, no device is opened at all, and with no device no sound is ever synthesized.
         var device = o.mute ? null : RaylibAudioDevice.TryOpen();
         if (o.mute) log.Write(LogLevel.Info, "audio: muted; no audio device is opened");
@@ -85,16 +87,31 @@ public sealed class WindowRunner
     }
 
     /// <summary>
+    /// The first frame uploads the sprite atlas, whose 4 MB of pixels the engine texture then drops;
+    /// one compacting collection gives that memory back to the system at once, where the game would
+    /// otherwise keep it until a full collection, which a steady level may never need.
+    /// </summary>
+    private static void ReclaimUploadedPixels() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
     /// Sleeps until the next frame is due, keeping input fresh: the swap polled the devices, so what
     /// came in until then (key presses, the fullscreen keys, focus) is taken now, and the devices are
     /// polled again after the wait, so the next step sees what was pressed during it.
     /// </summary>
     private void WaitForNextFrame(World world, FrameDriver driver)
     {
-        if (_window.Poll() is { } focus) world.NotifyFocus(focus);
-        if (!driver.replaying) _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+        ReadDevices(world, driver);
         _pacer.Wait();
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>Takes what the last poll brought: the devices into the game's raw input (a replay feeds
+    /// the game instead, but the window keys still work), then the fullscreen keys and focus.</summary>
+    private void ReadDevices(World world, FrameDriver driver)
+    {
+        if (driver.replaying) _devices.DrainKeyQueue(null);
+        else _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+        if (_window.Poll(_devices.TakeFullscreenToggle()) is { } focus) world.NotifyFocus(focus);
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit; returns the exit code.</summary>
@@ -107,10 +124,10 @@ public sealed class WindowRunner
         while (driver.frame < limit && !_window.closeRequested && !world.Platform.quitRequested)
         {
             _bench?.BeginFrame();
-            if (_window.Poll() is { } focus) world.NotifyFocus(focus);
-            if (!driver.replaying) _devices.Read(world.Input.raw, _renderer.viewport, _window.pointToFramebuffer);
+            ReadDevices(world, driver);
             float seconds = _o.fixedFrameTime ? GameHost.FrameSeconds : Raylib.GetFrameTime();
             driver.Step(seconds);
+            _devices.FrameStepped();
 
             Raylib.BeginDrawing();
             _renderer.Draw(driver.drawList, _window.framebufferWidth, _window.framebufferHeight);
@@ -124,6 +141,7 @@ public sealed class WindowRunner
             if (!shotTaken && driver.frame == shotFrame) shotTaken = Screenshot(driver.frame);
             Raylib.EndDrawing();
             _bench?.EndFrame(driver.frame);
+            if (driver.frame == 1) ReclaimUploadedPixels();
             WaitForNextFrame(world, driver);
         }
         if (_o.screenshotFile is not null && !shotTaken)

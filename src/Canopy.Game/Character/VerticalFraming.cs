@@ -3,11 +3,12 @@ namespace Canopy.Game.Character;
 /// <summary>
 /// Where the follow view holds its centre's height, frame by frame, the way platformers frame a jump:
 /// <list type="bullet">
-/// <item>At rest the view stands on the ground the hero last stood on: as near the level's home
-/// height (<see cref="floor"/>, that of the fixed start and finish views, which show the whole level
-/// from its bottom) as keeps the standing hero's feet between <see cref="RestFeetLowest"/> and
-/// <see cref="RestFeetHighest"/> units above the view's bottom edge. On landing it settles there,
-/// easing over <see cref="SettleTime"/>.</item>
+/// <item>At rest the view stands on the ground the hero last stood on: at the level's home height
+/// (<see cref="floor"/>, that of the fixed start and finish views, which show the whole level from its
+/// bottom) while that keeps the standing hero's feet between <see cref="RestFeetLowest"/> and
+/// <see cref="RestFeetHighest"/> units above the view's bottom edge, else (on ground far above, a bonus
+/// area over the level) with the feet <see cref="RestFeetLowest"/> above it, the usual follow framing.
+/// On landing it settles there, easing over <see cref="SettleTime"/>.</item>
 /// <item>In the air the hero moves inside a window without moving the view: only when its head comes
 /// within <see cref="TopMargin"/> of the top edge, or its feet within <see cref="BottomMargin"/> of the
 /// bottom edge, does the view move, just as far as keeps it inside. So a triple jump from the ground
@@ -32,8 +33,8 @@ public sealed class VerticalFraming
     /// rows of ground below the hero.</summary>
     public const float RestFeetLowest = 3f;
 
-    /// <summary>Feet height above the bottom edge at rest, highest: on a high ledge the view keeps two
-    /// thirds of its height below the hero and still a third above.</summary>
+    /// <summary>Feet height above the bottom edge at rest, highest, for the home height to hold: on a
+    /// ledge up to this high the whole level stays in view, with a third of the view still above the hero.</summary>
     public const float RestFeetHighest = 10f;
 
     /// <summary>Feet height above the bottom edge the view aims at while the hero falls below its last ground.</summary>
@@ -92,11 +93,12 @@ public sealed class VerticalFraming
         return y;
     }
 
-    /// <summary>The rest height on the last ground: the home height, moved as little as keeps the feet in the rest band.</summary>
+    /// <summary>The rest height on the last ground: the home height while it keeps the feet in the rest
+    /// band, else the usual framing.</summary>
     private float RestHeight()
     {
-        float highest = groundY + halfHeight - RestFeetLowest;
+        float usual = groundY + halfHeight - RestFeetLowest;
         float lowest = groundY + halfHeight - RestFeetHighest;
-        return floor is { } home ? Math.Clamp(home, lowest, highest) : highest;
+        return floor is { } home && home >= lowest && home <= usual ? home : usual;
     }
 }

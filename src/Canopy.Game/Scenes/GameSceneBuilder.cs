@@ -14,8 +14,9 @@ namespace Canopy.Game.Scenes;
 /// at its spawn point, the level's holders (level manager,
 /// run counters, background hooks), the level's effect player and music switch, the input reader
 /// that drives the hero, the touch controls that feed it, and the shared effects (score popups,
-/// coin particles, the toast, the fire icon, the score manager), and on level 1 the controls card
-/// for a new player. Each object is given what it needs:
+/// coin particles, the toast, the fire icon, the score manager), on level 1 the controls card for a
+/// new player, and the level's interface (heads-up display, pause, revive, game over and level clear
+/// panels). Each object is given what it needs:
 /// the hero to the loader, the level manager, the input reader, the view switcher and the follow
 /// camera; the loader to the view switcher, which has the level built before it puts the camera on
 /// the hero's first view. The camera's controller is added after the view switcher, so it measures
@@ -75,9 +76,10 @@ internal static class GameSceneBuilder
         new GameObject("BackgroundManager").AddComponent<BackgroundManager>();
         new GameObject("LevelMusic").AddComponent<LevelMusicSwitch>();
         new GameObject("InputManager").AddComponent<InputManager>().Player = heroBehavior;
-        OnScreenControls.Build(assets);
+        var controls = OnScreenControls.Build(assets);
         UIParts.Layout(assets, "hint", new GameObject("ControlsHint").AddComponent<ControlsHint>());
         LevelEffects.Build(assets);
+        LevelInterfaceBuilder.Build(assets, controls, GameObject.Find("FireImage"));
     }
 
     /// <summary>Seconds the brain takes to blend from one view to the next.</summary>

@@ -13,7 +13,6 @@ namespace Canopy.Game.Scenes;
 /// placements:
 /// <list type="bullet">
 /// <item>"runBoost", "coinX2", "magnet": the run boost, coin doubler and magnet pickups;</item>
-/// <item>"potion", "flower", "shieldStar": standing grow, fireball and shield pickups;</item>
 /// <item>"passageEntry", "passageExit": a two-tile pipe standing on the ground at (x, y) that the hero
 /// can stand on, with a hidden-passage area on its top; the entry drops into the level's bonus area,
 /// the exit back out;</item>
@@ -49,9 +48,6 @@ public static class HeroKinds
         legend.Add(LevelKind.Object("runBoost"), (_, a) => Pickup<RunBoost>("RunBoost", a, "runboost"));
         legend.Add(LevelKind.Object("coinX2"), (_, a) => Pickup<CoinX2>("CoinX2", a, "coinx2"));
         legend.Add(LevelKind.Object("magnet"), (_, a) => Pickup<MagnetSwitch>("MagnetSwitch", a, "magnet"));
-        legend.Add(LevelKind.Object("potion"), (_, a) => PowerUp(PowerUpPickup.Kind.Potion, a, "potion"));
-        legend.Add(LevelKind.Object("flower"), (_, a) => PowerUp(PowerUpPickup.Kind.Flower, a, "flower"));
-        legend.Add(LevelKind.Object("shieldStar"), (_, a) => PowerUp(PowerUpPickup.Kind.ShieldStar, a, "shieldstar"));
         legend.Add(LevelKind.Object("passageEntry"), (_, a) => Pipe(HiddenObject.TYPE.ENTER, a));
         legend.Add(LevelKind.Object("passageExit"), (_, a) => Pipe(HiddenObject.TYPE.EXIT, a));
         legend.Add(LevelKind.Object("bonusRoom", new LevelSetting("size", LevelValueType.Vector, required: true)) with { overlapsSolid = true },
@@ -67,13 +63,6 @@ public static class HeroKinds
         circle.radius = PickupRadius;
         circle.isTrigger = true;
         go.AddComponent<T>();
-        return go;
-    }
-
-    private static GameObject PowerUp(PowerUpPickup.Kind kind, GameAssets assets, string art)
-    {
-        var go = Pickup<PowerUpPickup>(kind.ToString(), assets, art);
-        go.GetComponent<PowerUpPickup>()!.kind = kind;
         return go;
     }
 

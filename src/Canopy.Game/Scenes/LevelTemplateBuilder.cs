@@ -51,6 +51,7 @@ public static class LevelTemplateBuilder
         constraints.playerMinPosX = level.playerMinPosX;
         constraints.playerMaxPosX = level.playerMaxPosX;
         constraints.isNightLevel = level.isNightLevel;
+        constraints.timeMax = level.timeMax;
         constraints.bonusSpawnPosition = new Vector3(level.spawnPosition, 0f);
         constraints.bonusFallPosition = new Vector3(level.fallPosition, 0f);
         constraints.dayBackground = assets.sprite("bg_day/sky");

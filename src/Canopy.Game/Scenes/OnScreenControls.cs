@@ -10,9 +10,9 @@ namespace Canopy.Game.Scenes;
 /// (driving "Horizontal") with the down arrow above them (holding "Down" and driving "Vertical" to −1,
 /// so a touch crouches, and with jump drops through a one-way platform, as Down does on the keys),
 /// jump and fire at the bottom right (holding "Jump" and "Fire") with the run switch above them, and
-/// the pause art at the top right. Touch runs by switching: a tap on the run switch holds "Run" until
-/// the next tap, so the hero runs whenever it moves, and the switch shows its lit face meanwhile. The
-/// pause button gets its panel with the level interface; until then it is only drawn.
+/// the level interface's switch showing them only after a pointer or touch. Touch runs by switching: a
+/// tap on the run switch holds "Run" until the next tap, so the hero runs whenever it moves, and the
+/// switch shows its lit face meanwhile. The pause button belongs to the level's heads-up display.
 /// </summary>
 internal static class OnScreenControls
 {
@@ -49,7 +49,6 @@ internal static class OnScreenControls
         Button(canvas, assets, "jump", InputManager.JumpButton, UIParts.BottomRight, new Vector2(-170f, 170f), size);
         Button(canvas, assets, "fire", InputManager.FireButton, UIParts.BottomRight, new Vector2(-430f, 170f), size);
         Button(canvas, assets, "run", InputManager.RunButton, UIParts.BottomRight, new Vector2(-300f, 400f), size).toggles = true;
-        UIParts.Picture(canvas, "pause", assets.sprite("controls/pause"), UIParts.TopRight, new Vector2(-90f, -90f), new Vector2(120f, 120f));
         return canvas;
     }
 

@@ -69,6 +69,8 @@ public sealed class GameManager : Behaviour
         _heart = 0;
         scoreEarned = 0;
         starsEarned = 0;
+        // A new run starts outside the castle: the last cleared level's hold is over.
+        Constants.finishLevel = false;
         if (_UIManager is ILevelInterface ui) ui.SetHeart(0);
         Constants.currentLevelCoins = 0;
         BigBanner.instance?.bannerBigBannerHide();

@@ -33,5 +33,6 @@ public static class GameStatics
         CoinAnimControl.current = null;
         Toast.current = null;
         ServicesStatics.ResetAll();
+        UI.PointerControlsSwitch.alwaysShown = false;
     }
 }

@@ -37,6 +37,9 @@ public sealed class LevelConstraints : Behaviour
 
     public bool isNightLevel;
 
+    /// <summary>Seconds of the level's countdown (the level file's timeMax; 0: no countdown).</summary>
+    public float timeMax;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()

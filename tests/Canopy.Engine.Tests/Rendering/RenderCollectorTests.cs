@@ -121,6 +121,22 @@ public class RenderCollectorTests
     }
 
     [Fact]
+    public void TheCollectorCountsTheRenderersItVisitedAndThoseItDrew()
+    {
+        var world = new World();
+        var cam = MakeCamera(x: 20f);
+        MakeSprite("near origin", Vector2.Zero);
+        MakeSprite("near camera", new Vector2(20f, 0f));
+        MakeSprite("beside it", new Vector2(21f, 0f));
+        var collector = new RenderCollector();
+        collector.Collect(world, cam, new DrawList());
+        Assert.Equal((3, 2), (collector.renderersVisited, collector.renderersDrawn));
+
+        collector.Collect(world, null, new DrawList());
+        Assert.Equal((0, 0), (collector.renderersVisited, collector.renderersDrawn));
+    }
+
+    [Fact]
     public void CameraViewIsCopiedAndNoCameraDrawsNoWorld()
     {
         var world = new World();

@@ -83,6 +83,9 @@ public class CameraTests
         var rig = new LevelRig();
         var views = new Views();
         var level = rig.level;
+        // The views alone: the flag pole and the castle would take the hero over at the end.
+        foreach (var finish in EngineObject.FindObjectsOfType<Canopy.Game.Level.Finish.Finish>()) finish.gameObject.SetActive(false);
+        foreach (var gate in EngineObject.FindObjectsOfType<Canopy.Game.Level.Finish.CastleGate>()) gate.gameObject.SetActive(false);
 
         // The first frame already shows the fixed start view, from the level's left edge.
         Assert.Same(views.manager.vCamStaticStart, views.shown);
@@ -154,6 +157,8 @@ public class CameraTests
         var rig = new LevelRig();
         var views = new Views();
         var controller = CameraController.Instance!;
+        // The follow is measured on a hero standing still: no enemy walks into it here.
+        foreach (var enemy in GameObject.FindObjectsOfType<Canopy.Game.Enemies.GiveDamageToPlayer>()) enemy.gameObject.SetActive(false);
         rig.hero.transform.position = new Vector3(60f, Ground, 0f);
         rig.Settle();
         float eyeY = Ground + GameSceneBuilder.FollowHeight - GameSceneBuilder.GroundHeight;
@@ -330,7 +335,8 @@ public class CameraTests
         rig.Step(90);
         var f = Framing(rig, views);
         float feetAbove = f.feet - f.bottom;
-        Assert.InRange(feetAbove, VerticalFraming.RestFeetHighest - 0.05f, VerticalFraming.RestFeetHighest + 0.05f);
+        // High above the home view, the usual framing: the ledge near the bottom, the room above the hero in view.
+        Assert.InRange(feetAbove, VerticalFraming.RestFeetLowest - 0.05f, VerticalFraming.RestFeetLowest + 0.05f);
 
         // Off the ledge: the view follows the fall down, keeping the hero clear of its bottom edge.
         rig.Axis("Horizontal", 1f);

@@ -16,6 +16,9 @@ public class DeathTests
     private static LevelRig Level()
     {
         var rig = new LevelRig();
+        // The death sequence on its own: without a level interface it waits at the revive hand-over
+        // (the revive offer that takes it is tested with the interface).
+        GameManager._UIManager = null;
         rig.Settle();
         return rig;
     }

@@ -30,7 +30,9 @@ public class ShippedLayoutTests
             var type = ControllerType(doc);
             Assert.Empty(LayoutBinder.Check(doc, type));
             var controller = (Behaviour)new GameObject("controller").AddComponent(type);
-            var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null);
+            // A layout that starts with other kinds than canvases is built inside another one's element.
+            var parent = doc.roots.All(r => r.kind == "canvas") ? null : new GameObject("host").AddComponent<Canvas>().transform;
+            var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null, parent);
             LayoutBinder.Bind(instance, controller);
             foreach (var (node, go) in instance.elements)
             {

@@ -1,5 +1,6 @@
 using Canopy.Engine.Rendering;
 using Canopy.Game.Scenes;
+using Canopy.Game.State;
 
 namespace Canopy.Game.Tests.Scenes;
 
@@ -18,7 +19,8 @@ public class LevelOneTests
 
         rig.Hold("Run", true);
         rig.Axis("Horizontal", 1f);
-        float end = rig.level.width - 1.5f, lowest = float.MaxValue;
+        // The run ends in the castle's gate, which holds the hero there.
+        float end = rig.level.objects.Single(o => o.kind.name == "castle").position.X, lowest = float.MaxValue;
         int jumpFrames = 0;
         rig.StepUntil(() =>
         {
@@ -41,6 +43,7 @@ public class LevelOneTests
         Assert.Equal(Ground, rig.position.Y, 2);
         Assert.InRange(rig.position.X, end, rig.level.width - 0.5f);
         Assert.True(lowest > Ground - 0.5f, $"the hero dropped to {lowest} on the way");
+        Assert.Equal(1, Constants.isLevelCompleted);
 
         // Past the finish switch the fixed finish view shows the end of the level.
         rig.Step(150);

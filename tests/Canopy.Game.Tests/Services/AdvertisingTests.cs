@@ -1,3 +1,6 @@
+using Canopy.Game.Scenes;
+using Canopy.Engine.UI;
+using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Input;
 using Canopy.Engine.Platform;
@@ -97,6 +100,52 @@ public class AdvertisingTests
         Assert.Null(rig.primary.showing);
         Assert.Equal(0, watcher.pausesSeen);
         Assert.Equal(0, granted);
+    }
+
+    [Fact]
+    public void KeysAndTapsDuringAFullScreenAdNeverReachTheFocusedButtonBelow()
+    {
+        var rig = new AdsRig(selfClosing: false, beforeStart: w => w.Store.SetInt(UmpManager.ConsentKey, UmpManager.Agreed));
+        var canvas = UIParts.NewCanvas("Below", 10);
+        var picture = UIParts.Picture(canvas, "PlayBelow", null, UIParts.Centre, Vector2.Zero, new Vector2(400f, 200f));
+        var button = picture.gameObject.AddComponent<Button>();
+        button.targetGraphic = picture;
+        int pressed = 0;
+        button.onClick.AddListener(() => pressed++);
+        Assert.True(rig.StepUntil(() => rig.primary.IsReady(AdFormat.Interstitial) && rig.ads.IsVideoLoaded));
+        rig.world.UI.focused = button;
+
+        // An interstitial before its close button: Enter, Space and a replayed tap all stop at the ad.
+        rig.ads.ShowInterstitial();
+        rig.world.Step(AdsRig.Frame);
+        Assert.NotNull(rig.primary.showing);
+        rig.world.Input.raw.keysPressed[(int)Key.Enter] = true;
+        rig.world.Step(AdsRig.Frame);
+        rig.world.Input.raw.keysPressed[(int)Key.Space] = true;
+        rig.world.Step(AdsRig.Frame);
+        Assert.Throws<InvalidOperationException>(() => rig.world.UI.Tap("PlayBelow"));
+        Assert.NotNull(rig.primary.showing);
+        Assert.Equal(0, pressed);
+        rig.Step(3.5f);                                      // past the close delay: Enter closes it
+        Assert.True(CloseWithEnter(rig));
+        Assert.Equal(0, pressed);
+
+        // A video closed early by Enter: the press closes the ad and nothing else.
+        Assert.True(rig.StepUntil(() => rig.ads.IsVideoLoaded));
+        rig.world.UI.focused = button;
+        rig.ads.ShowRewardedAd(() => { });
+        rig.Step(0.5f);
+        rig.world.Input.raw.keysPressed[(int)Key.Enter] = true;
+        rig.Step(0.1f);
+        Assert.Null(rig.primary.showing);
+        Assert.Equal(0, pressed);
+    }
+
+    private static bool CloseWithEnter(AdsRig rig)
+    {
+        rig.world.Input.raw.keysPressed[(int)Key.Enter] = true;
+        rig.Step(0.1f);
+        return rig.primary.showing == null;
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public class LevelStartTests
     public void TheLevelsDecorShowsWhenTheRemoteSwitchAsksOrAtNight(bool night, string backgroundsActive, bool shown)
     {
         var assets = ShippedAssets.Load();
-        var legend = LevelLegend.CreateDefault();
+        var legend = LevelLegend.CreateShipped(Canopy.Game.Content.ContentPaths.Levels);
         var text = File.ReadAllText(Path.Combine(Canopy.Game.Content.ContentPaths.Levels, "level02.txt"))
             .Replace("isNightLevel = false", "isNightLevel = " + (night ? "true" : "false"));
         assets.levelTemplates[1] = LevelTemplateBuilder.Build(LevelParser.Parse(text, "level02.txt", legend.vocabulary), legend, assets);

@@ -74,7 +74,8 @@ public sealed class AdOverlay : Behaviour
 
         var input = gameObject.world.Input;
         bool consentShowing = UmpManager.instance is { formShowing: true };
-        if (!consentShowing && _showingNetwork is { } n && n.closable &&
+        // The press that opened the ad (a Submit on a reward button) is not also its close.
+        if (!consentShowing && _showingNetwork is { } n && n.closable && Time.frameCount != _shownFrame &&
             (input.GetButtonDownCaptured(DefaultBindings.Submit) || input.GetButtonDownCaptured(DefaultBindings.Cancel)))
             n.Close();
 
@@ -90,11 +91,15 @@ public sealed class AdOverlay : Behaviour
         if (input.captured && !Modal()) input.captured = false;
     }
 
+    /// <summary>The frame the showing ad opened on.</summary>
+    private int _shownFrame = -1;
+
     private bool Modal() => _showingNetwork != null || (UmpManager.instance is { formShowing: true });
 
     private void OnShowStarted(LocalAdNetwork network)
     {
         _showingNetwork = network;
+        _shownFrame = Time.frameCount;
         _shownSeconds = -1;
         _animClock = 0;
         var world = gameObject.world;

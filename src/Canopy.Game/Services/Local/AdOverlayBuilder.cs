@@ -50,6 +50,7 @@ internal static class AdOverlayBuilder
         var dim = UIParts.FullScreen(canvas, "AdFullScreen", null);
         dim.color = new Color(0.02f, 0.05f, 0.03f, 0.94f);
         dim.raycastTarget = true;
+        Modal(dim.gameObject);
         v.fullScreen = dim.gameObject;
 
         var stage = UIParts.Picture(dim, "AdStage", assets.sprite("ads/stage"), UIParts.Centre, new Vector2(0f, -20f), StageSize);
@@ -121,6 +122,7 @@ internal static class AdOverlayBuilder
         var dim = UIParts.FullScreen(canvas, "ConsentForm", null);
         dim.color = new Color(0f, 0f, 0f, 0.8f);
         dim.raycastTarget = true;
+        Modal(dim.gameObject);
         var panel = UIParts.Picture(dim, "ConsentPanel", assets.sprite("ads/card"), UIParts.Centre, Vector2.Zero, new Vector2(1300f, 700f));
         panel.preserveAspect = false;
         if (assets.sprite("ads/card") == null) panel.color = new Color(0.12f, 0.25f, 0.16f, 1f);
@@ -132,6 +134,16 @@ internal static class AdOverlayBuilder
         ChoiceButton(panel, "ConsentDeclineButton", "NO THANKS  (Esc)", new Vector2(280f, -200f), new Color(0.45f, 0.3f, 0.2f, 1f), consent.DeclineBtnPressed);
         dim.gameObject.SetActive(false);
         return dim.gameObject;
+    }
+
+    /// <summary>Makes a full-screen ad or the consent form the top modal panel while it shows, so the
+    /// screen below is inert to pointers, focus keys and replay taps. It draws its own backdrop (no extra
+    /// dimming), and Cancel is left to its owner (the overlay closes a closable ad; the form declines).</summary>
+    private static void Modal(GameObject backdrop)
+    {
+        var panel = backdrop.AddComponent<ModalPanel>();
+        panel.dimColor = new Color(0f, 0f, 0f, 0f);
+        panel.closesOnCancel = false;
     }
 
     private static void ChoiceButton(Component parent, string name, string label, Vector2 position, Color color, Action onClick)
