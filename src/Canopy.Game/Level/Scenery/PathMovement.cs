@@ -61,7 +61,11 @@ public sealed class PathMovement : Behaviour
     protected override void FixedUpdate()
     {
         if (!_started || Path.Count == 0) return;
-        if (OnlyMovesWhenPlayerIsColliding && !_collidingWithPlayer) return;
+        if (OnlyMovesWhenPlayerIsColliding && !_collidingWithPlayer)
+        {
+            CurrentSpeed = Vector3.Zero;
+            return;
+        }
 
         float dt = Time.fixedDeltaTime;
         _waiting -= dt;
