@@ -44,6 +44,8 @@ internal sealed class HomeRig
         settings.mode = mode;
         settings.loadSeconds = 0.1;
         settings.videoSeconds = 1.0;
+        settings.interstitialSeconds = 1.0;
+        settings.interstitialCloseSeconds = 0.5;
         primary = new LocalAdNetwork("Primary", settings, 11, selfClosing: true);
         services.primaryAds = primary;
         services.secondaryAds = new LocalAdNetwork("Secondary", settings, 22, selfClosing: true);
