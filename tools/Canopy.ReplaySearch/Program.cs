@@ -15,21 +15,34 @@ using Canopy.Game.State;
 // and enemies, and where that run dies or stalls, a small search tries changes to the inputs before
 // the failure (waiting, walking, stepping back, jumping sooner or longer) and keeps the change that
 // gets furthest, until the level is cleared. The log is then replayed as `--replay` plays it and
-// written only when that replay clears the level too.
+// written only when that replay clears the level too. With --prefix, the held inputs of that log are
+// played as they stand up to its last line (a hand-made opening, such as waiting for an enemy and
+// stomping it), and the pilot and the search carry on from there.
 //
-//   dotnet run --project tools/Canopy.ReplaySearch -c Release -- LEVEL OUT.log [--level1Config 0]
+//   dotnet run --project tools/Canopy.ReplaySearch -c Release -- LEVEL OUT.log [--level1Config 0] [--prefix START.log]
 
-if (args.Length < 2)
+if (args.Length < 2 || args.Length % 2 != 0)
 {
-    Console.Error.WriteLine("usage: Canopy.ReplaySearch LEVEL OUT.log [--level1Config 0|1]");
+    Console.Error.WriteLine("usage: Canopy.ReplaySearch LEVEL OUT.log [--level1Config 0|1] [--prefix START.log]");
     return 2;
 }
 int level = int.Parse(args[0], CultureInfo.InvariantCulture);
 string output = args[1];
-string? level1Config = args.Length >= 4 && args[2] == "--level1Config" ? args[3] : null;
+string? level1Config = null;
+var prefix = new List<Change>();
+for (int i = 2; i < args.Length; i += 2)
+{
+    if (args[i] == "--level1Config") level1Config = args[i + 1];
+    else if (args[i] == "--prefix") prefix.AddRange(Pilot.Opening(InputLog.Parse(File.ReadAllText(args[i + 1]), args[i + 1])));
+    else
+    {
+        Console.Error.WriteLine($"unknown option '{args[i]}': expected --level1Config or --prefix");
+        return 2;
+    }
+}
 var assets = GameContent.Load(ContentPaths.Root);
 string scratch = Path.Combine(Path.GetTempPath(), "canopy-replay-search-" + Environment.ProcessId);
-var search = new Search(assets, level, level1Config, scratch);
+var search = new Search(assets, level, level1Config, scratch, prefix);
 var found = search.Run();
 if (found is null)
 {
@@ -120,6 +133,13 @@ internal sealed class Pilot(IReadOnlyList<Change> changes)
         return false;
     }
 
+    /// <summary>A log's held inputs as changes: each line holds until the next; the last line ends it.</summary>
+    public static IEnumerable<Change> Opening(InputLog log)
+    {
+        for (int i = 0; i + 1 < log.lines.Count; i++)
+            yield return new Change(log.lines[i].frame, log.lines[i].held, log.lines[i + 1].frame - log.lines[i].frame);
+    }
+
     /// <summary>The last frame a log names.</summary>
     public static int LastFrame(string log)
     {
@@ -135,7 +155,7 @@ internal sealed class Pilot(IReadOnlyList<Change> changes)
 }
 
 /// <summary>Plays the pilot with changes and keeps the changes that get furthest.</summary>
-internal sealed class Search(GameAssets assets, int level, string? level1Config, string scratch)
+internal sealed class Search(GameAssets assets, int level, string? level1Config, string scratch, IReadOnlyList<Change> opening)
 {
     public const int MaxFrames = 60 * 120;
     public const int StallFrames = 60 * 12;
@@ -154,7 +174,8 @@ internal sealed class Search(GameAssets assets, int level, string? level1Config,
 
     public string? Run()
     {
-        var changes = new List<Change>();
+        // The opening comes first, so the pilot follows it wherever a later change overlaps it.
+        var changes = new List<Change>(opening);
         var current = Play(changes);
         for (int round = 0; round < Rounds && !current.cleared; round++)
         {
