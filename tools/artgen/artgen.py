@@ -12,6 +12,7 @@ import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
 import objects  # noqa: E402
+import scenery  # noqa: E402
 import world  # noqa: E402
 import font  # noqa: E402
 import ui  # noqa: E402
@@ -71,7 +72,7 @@ def main():
     if preview:
         write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
 
-    for name, palette, build, comment, pivot in powers.SHEETS:
+    for name, palette, build, comment, pivot in powers.SHEETS + scenery.SHEETS:
         fr, anims = build()
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot)
         if preview:

@@ -37,6 +37,7 @@ public static class CommandLine
           --window WxH           window size in pixels, e.g. 1280x720
           --fullscreen           start this run in borderless fullscreen (not remembered)
           --mute                 no sound
+          --touch-controls       always show the level's on-screen controls (else only after a click or touch)
           --level N              start straight into level N (1 to 40)
           --ads MODE             ad outcomes for this run: fill, none, fail or early-close
           --remote-config SRC    remote configuration document for this run: a file path or http/https address
@@ -67,6 +68,7 @@ public static class CommandLine
                 case "--headless": o.headless = true; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--mute": o.mute = true; break;
+                case "--touch-controls": o.touchControls = true; break;
                 case "--bench": o.bench = true; break;
                 case "--data-dir": o.dataDir = Value(args, ref i, ref error); break;
                 case "--replay": o.replayFile = Value(args, ref i, ref error); break;

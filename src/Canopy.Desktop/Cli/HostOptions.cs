@@ -30,6 +30,9 @@ public sealed class HostOptions
     public int? windowHeight { get; set; }
     public bool fullscreen { get; set; }
     public bool mute { get; set; }
+
+    /// <summary>Show the level's on-screen controls always, not only after a pointer or touch.</summary>
+    public bool touchControls { get; set; }
     public int? level { get; set; }
     /// <summary>Prints speed figures at the end: of the game with <c>--level</c> or <c>--replay</c>, else of the drawing benchmark scene.</summary>
     public bool bench { get; set; }
