@@ -20,6 +20,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: canopy [options]
                canopy prefs list | get KEY | set KEY VALUE [--type int|float|string] | delete KEY | export FILE | import FILE
+               canopy prefs unlock-all   (developer switch: levels 1 to 39 open and 500000 coins)
 
         Options:
           --help                 show this text and exit
@@ -166,9 +167,10 @@ public static class CommandLine
             "delete" => (PrefsAction.Delete, 1, "prefs delete KEY"),
             "export" => (PrefsAction.Export, 1, "prefs export FILE"),
             "import" => (PrefsAction.Import, 1, "prefs import FILE"),
+            "unlock-all" => (PrefsAction.UnlockAll, 0, "prefs unlock-all"),
             _ => ((PrefsAction)(-1), -1, ""),
         };
-        if (need < 0) return (null, $"unknown prefs action '{action}' (expected list, get, set, delete, export or import)");
+        if (need < 0) return (null, $"unknown prefs action '{action}' (expected list, get, set, delete, export, import or unlock-all)");
         if (operands != need) return (null, $"usage: canopy {form}");
         if (act is PrefsAction.Get or PrefsAction.Set or PrefsAction.Delete && words[2].Length == 0)
             return (null, "a store key must not be empty");

@@ -5,7 +5,7 @@ namespace Canopy.Desktop.Cli;
 /// <summary>What the command line asked for: play (the default), help, version or a store command.</summary>
 public enum CommandKind { Run, Help, Version, Prefs }
 
-public enum PrefsAction { List, Get, Set, Delete, Export, Import }
+public enum PrefsAction { List, Get, Set, Delete, Export, Import, UnlockAll }
 
 /// <summary>A <c>canopy prefs ...</c> command: the action and its operands.</summary>
 public sealed record PrefsCommand(PrefsAction action, string? key = null, string? value = null, StoreValueKind? type = null, string? file = null);

@@ -54,6 +54,7 @@ public sealed class LevelPanel : Behaviour
     public PagedView? pages;
 
     private int _shownPage = -1;
+    private bool _placeHero;
 
     protected override void Start()
     {
@@ -68,6 +69,15 @@ public sealed class LevelPanel : Behaviour
             pages.GoToPage(panelIndex);
         }
         LevelCheck();
+        _placeHero = true;
+    }
+
+    /// <summary>The hero is placed once the pages stand side by side: the paged view lays them out in its
+    /// first update, and a stand point's place on the map is only known from then.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_placeHero) return;
+        _placeHero = false;
         MoveToCurrentLevel();
     }
 
@@ -129,7 +139,7 @@ public sealed class LevelPanel : Behaviour
     /// <summary>One frame of the hero's walk to the newest level's node.</summary>
     public void NextLevelUpdate()
     {
-        if (kelvan == null || !kelvan.activeInHierarchy) return;
+        if (kelvan == null || !kelvan.activeInHierarchy || _placeHero) return;
         if (kelvanAnimator != null)
         {
             kelvanAnimator.SetBool("KelvanWalk", true);
