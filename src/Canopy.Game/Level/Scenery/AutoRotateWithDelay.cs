@@ -30,15 +30,18 @@ public sealed class AutoRotateWithDelay : Behaviour
 
     private IEnumerator Cycle()
     {
+        var initial = new WaitForSeconds(initialDelay);
+        var spinning = new WaitForSeconds(slowDownDelay);
+        var slowing = new WaitForSeconds(restartDelay);
         while (true)
         {
             RotationSpeed = startSpeed;
-            yield return new WaitForSeconds(initialDelay);
+            yield return initial;
             isRotating = true;
-            yield return new WaitForSeconds(slowDownDelay);
+            yield return spinning;
             isRotating = false;
             isSlowingDown = true;
-            yield return new WaitForSeconds(restartDelay);
+            yield return slowing;
         }
     }
 
