@@ -126,6 +126,7 @@ public class LevelMapTests
         // At level 4 with advertising on, the mystery box offer stands over the complete card.
         rig.Tap("CloseMysteryButton");
         rig.Tap("ContinueButton");
+        Assert.False(HomeRig.Shown("CoinRewardPanel"));
         rig.Tap("MapButton");
         Assert.Equal(2, Constants.isLevelCompleted);
         Assert.False(HomeRig.Shown("LevelCompletePanel"));
