@@ -28,7 +28,13 @@ public static partial class WorkingSetTrim
     public static void Start()
     {
         if (!OperatingSystem.IsLinux()) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            Run();
+            // Reading smaps leaves a few MB of strings in a young generation that a level, which
+            // allocates almost nothing, would not collect for minutes: collect and give them back.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }, null);
     }
 
     /// <summary>Trims now; returns the kB of file pages dropped (0 off Linux or when nothing was read).</summary>
