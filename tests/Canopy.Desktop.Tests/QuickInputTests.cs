@@ -25,8 +25,8 @@ public sealed class QuickInputTests : IDisposable
         using var x = FakeInput.Open(display!.name, out why);
         Skip.If(x is null, why);
 
-        // A player past level 2 starts on the home screen; the advertising question is answered.
-        Assert.Equal(0, Executable.Run(null, "--data-dir", _dir, "prefs", "set", "Level", "3", "--type", "int").exitCode);
+        // A player past level 2 starts on the home screen (at 4, where no review is asked); the advertising question is answered.
+        Assert.Equal(0, Executable.Run(null, "--data-dir", _dir, "prefs", "set", "Level", "4", "--type", "int").exitCode);
         Assert.Equal(0, Executable.Run(null, "--data-dir", _dir, "prefs", "set", "AdsConsent", "2", "--type", "int").exitCode);
 
         string trace = Path.Combine(_dir, "trace.csv");

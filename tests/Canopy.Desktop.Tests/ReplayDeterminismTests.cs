@@ -15,6 +15,7 @@ namespace Canopy.Desktop.Tests;
 /// the keyboard is recorded, the log is replayed in a fresh world with the same seed and store, and
 /// both runs must give the same frames.
 /// </summary>
+[Collection(InProcessGame.Name)]
 public sealed class ReplayDeterminismTests : IDisposable
 {
     private const int Seed = 11;
@@ -114,6 +115,8 @@ public sealed class ReplayDeterminismTests : IDisposable
         return (frames, world.Store.Entries());
     }
 
+    /// <summary>The store, less the home interstitial gate's start time: a wall-clock timestamp, the one
+    /// thing a replay may not repeat.</summary>
     private static string Describe(IReadOnlyList<StoreEntry> entries) =>
-        string.Join("\n", entries.OrderBy(e => e.key, StringComparer.Ordinal).Select(e => $"{e.key}={e}"));
+        string.Join("\n", entries.Where(e => e.key != "InterstitialTime").OrderBy(e => e.key, StringComparer.Ordinal).Select(e => $"{e.key}={e}"));
 }

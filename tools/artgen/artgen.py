@@ -12,9 +12,11 @@ import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
 import objects  # noqa: E402
+import scenery  # noqa: E402
 import world  # noqa: E402
 import font  # noqa: E402
 import ui  # noqa: E402
+import home  # noqa: E402
 import kit  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
@@ -47,6 +49,7 @@ def main():
                    + ", ".join(f"{k} {v}" for k, v in ui.BORDERS.items()) + " pixels.", (0.5, 0.5)))
     sheets.append(("kit", kit.PALETTE, kit.frames(), "The level interface's panel kit: frame, buttons (normal, pressed, disabled, red), slider track and fill, strip cells, and the icons of the heads-up display; borders: "
                    + ", ".join(f"{k} {v}" for k, v in kit.BORDERS.items()) + " pixels.", (0.5, 0.5)))
+    sheets.append(("home", home.PALETTE, home.frames(), "The home screen's button icons and the level map's node discs and path stones.", (0.5, 0.5)))
     sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
     for name, palette, fr, comment, pivot, *ppu in sheets:
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, comment=comment, pivot=pivot, ppu=ppu[0] if ppu else 16)
@@ -69,7 +72,7 @@ def main():
     if preview:
         write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
 
-    for name, palette, build, comment, pivot in powers.SHEETS:
+    for name, palette, build, comment, pivot in powers.SHEETS + scenery.SHEETS:
         fr, anims = build()
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot)
         if preview:

@@ -20,6 +20,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: canopy [options]
                canopy prefs list | get KEY | set KEY VALUE [--type int|float|string] | delete KEY | export FILE | import FILE
+               canopy prefs unlock-all   (developer switch: levels 1 to 39 open and 500000 coins)
 
         Options:
           --help                 show this text and exit
@@ -37,6 +38,7 @@ public static class CommandLine
           --window WxH           window size in pixels, e.g. 1280x720
           --fullscreen           start this run in borderless fullscreen (not remembered)
           --mute                 no sound
+          --touch-controls       always show the level's on-screen controls (else only after a click or touch)
           --level N              start straight into level N (1 to 40)
           --ads MODE             ad outcomes for this run: fill, none, fail or early-close
           --remote-config SRC    remote configuration document for this run: a file path or http/https address
@@ -67,6 +69,7 @@ public static class CommandLine
                 case "--headless": o.headless = true; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--mute": o.mute = true; break;
+                case "--touch-controls": o.touchControls = true; break;
                 case "--bench": o.bench = true; break;
                 case "--data-dir": o.dataDir = Value(args, ref i, ref error); break;
                 case "--replay": o.replayFile = Value(args, ref i, ref error); break;
@@ -164,9 +167,10 @@ public static class CommandLine
             "delete" => (PrefsAction.Delete, 1, "prefs delete KEY"),
             "export" => (PrefsAction.Export, 1, "prefs export FILE"),
             "import" => (PrefsAction.Import, 1, "prefs import FILE"),
+            "unlock-all" => (PrefsAction.UnlockAll, 0, "prefs unlock-all"),
             _ => ((PrefsAction)(-1), -1, ""),
         };
-        if (need < 0) return (null, $"unknown prefs action '{action}' (expected list, get, set, delete, export or import)");
+        if (need < 0) return (null, $"unknown prefs action '{action}' (expected list, get, set, delete, export, import or unlock-all)");
         if (operands != need) return (null, $"usage: canopy {form}");
         if (act is PrefsAction.Get or PrefsAction.Set or PrefsAction.Delete && words[2].Length == 0)
             return (null, "a store key must not be empty");

@@ -5,7 +5,7 @@ namespace Canopy.Desktop.Cli;
 /// <summary>What the command line asked for: play (the default), help, version or a store command.</summary>
 public enum CommandKind { Run, Help, Version, Prefs }
 
-public enum PrefsAction { List, Get, Set, Delete, Export, Import }
+public enum PrefsAction { List, Get, Set, Delete, Export, Import, UnlockAll }
 
 /// <summary>A <c>canopy prefs ...</c> command: the action and its operands.</summary>
 public sealed record PrefsCommand(PrefsAction action, string? key = null, string? value = null, StoreValueKind? type = null, string? file = null);
@@ -30,6 +30,9 @@ public sealed class HostOptions
     public int? windowHeight { get; set; }
     public bool fullscreen { get; set; }
     public bool mute { get; set; }
+
+    /// <summary>Show the level's on-screen controls always, not only after a pointer or touch.</summary>
+    public bool touchControls { get; set; }
     public int? level { get; set; }
     /// <summary>Prints speed figures at the end: of the game with <c>--level</c> or <c>--replay</c>, else of the drawing benchmark scene.</summary>
     public bool bench { get; set; }

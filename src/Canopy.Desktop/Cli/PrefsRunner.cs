@@ -21,7 +21,7 @@ public static class PrefsRunner
             error.WriteLine($"canopy: the store {Name(store)}cannot be read: {unreadable}; nothing was read or changed");
             return 1;
         }
-        bool changes = cmd.action is PrefsAction.Set or PrefsAction.Delete or PrefsAction.Import;
+        bool changes = cmd.action is PrefsAction.Set or PrefsAction.Delete or PrefsAction.Import or PrefsAction.UnlockAll;
         if (changes && store.saveProblem is { } unwritable)
         {
             error.WriteLine($"canopy: the store {Name(store)}cannot be changed: {unwritable}; nothing was changed");
@@ -59,6 +59,8 @@ public static class PrefsRunner
                 return Saved(store, $"'{Printable.Escape(cmd.key!)}' was not deleted from the file", error);
             case PrefsAction.Export:
                 return Export(store, cmd.file!, error);
+            case PrefsAction.UnlockAll:
+                return UnlockAll(store, output, error);
             default:
                 return Import(store, cmd.file!, error);
         }
@@ -97,6 +99,22 @@ public static class PrefsRunner
     }
 
     /// <summary>0 when the change reached the file; otherwise says why not and returns 1.</summary>
+    /// <summary>The developer switch of the level map: the levels up to 39 open, 39 to play next and
+    /// 500000 coins, written in one commit (the game's interface never offers it).</summary>
+    private static int UnlockAll(IKeyValueStore store, TextWriter output, TextWriter error)
+    {
+        int level = Game.Home.UnlockPreferences.UnlockedLevel, coins = Game.Home.UnlockPreferences.UnlockedCoins;
+        store.SetAll(new[]
+        {
+            StoreEntry.Int(Game.State.LevelProgress.LevelKey, level),
+            StoreEntry.Int(Game.State.LevelProgress.CurrentLevelKey, level),
+            StoreEntry.Int("Coin", coins),
+        }, replaceAll: false);
+        int code = Saved(store, "the unlocked levels and coins were not saved", error);
+        if (code == 0) output.WriteLine($"Level and CurrentLevel are {level}, Coin is {coins}");
+        return code;
+    }
+
     private static int Saved(IKeyValueStore store, string what, TextWriter error)
     {
         if (store.saveProblem is not { } problem) return 0;

@@ -32,6 +32,7 @@ public static class GameSetup
         var assets = loading.GetAwaiter().GetResult();
         ctx.services = LocalServicesSetup.Install(world, ctx.options, ctx.paths);
         GameBootstrap.Register(world, assets);
+        Canopy.Game.UI.PointerControlsSwitch.alwaysShown = ctx.options.touchControls;
 
         var collector = new RenderCollector();
         ctx.startScene = GameBootstrap.StartSceneName;

@@ -32,6 +32,7 @@ public static class LocalServicesSetup
         services.playerPresent = playerPresent;
         services.primaryAds = new LocalAdNetwork(settings.primaryNetwork, settings, o.seed + PrimarySeedOffset, selfClosing: !playerPresent);
         services.secondaryAds = new LocalAdNetwork(settings.secondaryNetwork, settings, o.seed + SecondarySeedOffset, selfClosing: !playerPresent);
+        services.review = new Game.Home.LocalReviewService { askPlayer = playerPresent };
         if (settings.deviceMemoryMb is { } mb) world.Platform.systemMemoryOverride = mb;
         services.remoteTimeoutSeconds = (float)settings.remoteTimeoutSeconds;
         if (settings.remoteConfig is { } address)

@@ -16,7 +16,8 @@ public enum AnimatorUpdateMode
 /// state, advances in Update by <see cref="speed"/> × the state's speed × the frame time (scaled, or
 /// real with <see cref="updateMode"/>), fires the clip events passed over, takes at most one transition
 /// (transitions from any state first, then the state's own, each list in order), and shows the clip's
-/// frame on the object's <see cref="SpriteRenderer"/>. Enabling the animator starts the default state
+/// frame on the object's <see cref="SpriteRenderer"/> (or, on an interface element without one, its
+/// <see cref="UI.Image"/>). Enabling the animator starts the default state
 /// (values back to the controller's defaults unless <see cref="keepAnimatorStateOnDisable"/>); a
 /// parameter name the controller does not declare, or of another type, is reported once and ignored.
 /// Clip events call a parameterless method of that name on every behaviour of the object, found by
@@ -38,6 +39,7 @@ public sealed class Animator : Behaviour
     /// code that called the hook to drop what it was doing for the old state.</summary>
     internal int entries => _entries;
     private SpriteRenderer? _renderer;
+    private UI.Image? _image;
     private bool _reportedNoController;
     private readonly ClipEventDispatcher _events = new();
 
@@ -373,8 +375,14 @@ public sealed class Animator : Behaviour
         var clip = _state?.clip;
         if (clip is null || clip.frames.Count == 0) return;
         if (_renderer is null || _renderer.destroyed) _renderer = gameObject.GetComponent<SpriteRenderer>();
-        if (_renderer is null) return;
         var frame = clip.FrameAt(_stateTime);
-        if (!ReferenceEquals(_renderer.sprite, frame)) _renderer.sprite = frame;
+        if (_renderer is not null)
+        {
+            if (!ReferenceEquals(_renderer.sprite, frame)) _renderer.sprite = frame;
+            return;
+        }
+        // An interface figure (a home screen character) shows its frames on its image instead.
+        if (_image is null || _image.destroyed) _image = gameObject.GetComponent<UI.Image>();
+        if (_image is not null && !ReferenceEquals(_image.sprite, frame)) _image.sprite = frame;
     }
 }

@@ -8,7 +8,7 @@ namespace Canopy.Game.Enemies;
 /// <summary>
 /// A hopping patrol on the enemy's character motor. On the ground it stops and looks along
 /// <see cref="_directionCheck"/> for the hero (a ray <see cref="raycastLenght"/> long against the
-/// "Player" layer). Every <see cref="coolDownToJump"/> seconds it hops: while it has not seen the hero
+/// "Player" layer, from the middle of its body). Every <see cref="coolDownToJump"/> seconds it hops: while it has not seen the hero
 /// the hops alternate left and right (a patrol on the spot); once it has, it hops towards the hero.
 /// A hop faces the hop's way (the art faces left at scale 1) and adds (7.5 × d, 15) to the motor.
 /// </summary>
@@ -29,11 +29,13 @@ public sealed class SimpleJump : Behaviour
     private CharacterMotor? _controller;
     private Animator? _animator;
     private int _playerMask;
+    private Collider2D? _collider;
 
     protected override void Start()
     {
         _controller = GetComponent<CharacterMotor>();
         _animator = GetComponent<Animator>();
+        _collider = GetComponent<Collider2D>();
         isWaiting = true;
         _direction = -1f;
         _directionCheck = new Vector2(-1f, 1f);
@@ -49,8 +51,7 @@ public sealed class SimpleJump : Behaviour
         {
             _controller.SetForce(Vector2.Zero);
             if (_animator != null) _animator.SetBool("Jump", false);
-            var p = transform.position;
-            isWaiting = !Physics2D.Raycast(new Vector2(p.X, p.Y), _directionCheck, raycastLenght, _playerMask);
+            isWaiting = !Physics2D.Raycast(EyePosition(), _directionCheck, raycastLenght, _playerMask);
         }
 
         _timer += Time.deltaTime;
@@ -77,6 +78,15 @@ public sealed class SimpleJump : Behaviour
             _directionCheck = new Vector2(_direction, 0f);
             Hop(_direction);
         }
+    }
+
+    /// <summary>Where it looks from: the middle of its body (its position is at its feet, level with the
+    /// ground the hero's feet stand on).</summary>
+    private Vector2 EyePosition()
+    {
+        if (_collider != null) return _collider.bounds.center;
+        var p = transform.position;
+        return new Vector2(p.X, p.Y);
     }
 
     private void Hop(float d)

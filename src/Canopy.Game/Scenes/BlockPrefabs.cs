@@ -179,18 +179,20 @@ public static class BlockPrefabs
     /// <summary>A coin resting on a block (kind "blockCoin"): it jumps when the block under it is bumped.</summary>
     public static GameObject RestingCoin(LevelObject placement, GameAssets assets) => BlockCoin(assets, CoinRadius);
 
-    /// <summary>A crumbling block (kind "standBlock", <c>time</c> seconds a stage): solid on "Platforms", its trigger on its top.</summary>
+    /// <summary>A crumbling block (kind "standBlock", <c>time</c> seconds a stage): its picture and the trigger on
+    /// its top on "Blocks", its solid box a child on "Platforms".</summary>
     public static GameObject StandBlock(LevelObject placement, GameAssets assets)
     {
-        var go = new GameObject("StandBlock") { layer = GameLayers.Platforms };
+        var go = new GameObject("StandBlock") { layer = GameLayers.Blocks };
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.sortingOrder = BlockOrder;
-        var box = go.AddComponent<BoxCollider2D>();
-        box.size = Vector2.One;
         var top = go.AddComponent<BoxCollider2D>();
         top.isTrigger = true;
         top.size = BumpSize;
         top.offset = BumpOffset;
+        var solid = new GameObject("Solid") { layer = GameLayers.Platforms };
+        solid.transform.SetParent(go.transform, false);
+        solid.AddComponent<BoxCollider2D>().size = Vector2.One;
         var stand = go.AddComponent<StandBlock>();
         for (int i = 0; i < 3; i++) stand.frame[i] = assets.sprite($"{BlocksSheet}/stand_{i}");
         stand._timeToBreak = placement.GetFloat("time");

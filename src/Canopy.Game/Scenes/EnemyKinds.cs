@@ -17,9 +17,9 @@ namespace Canopy.Game.Scenes;
 /// beetle stays a second where it died (flattened when stomped):
 /// <list type="bullet">
 /// <item>"beetle": a walker on its motor, stomped to death (tag "beetle": flattened when stomped);
-/// with avoidFalling it turns at ledges, with waitForHero it stands until the hero is a view away;</item>
+/// with avoidFalling it turns at ledges, with waitForHero (the default) it stands until the hero is a view away;</item>
 /// <item>"hopper": hops on the spot left and right, towards the hero once it sees it; stompable;</item>
-/// <item>"snail": walks; stomped it sleeps in its shell, kicked it dashes and kills enemies in its way;</item>
+/// <item>"snail": patrols its ground; stomped it sleeps in its shell, kicked it dashes and kills enemies in its way;</item>
 /// <item>"thrower": a rooted plant that spits seeds along facing at a fixed rate; stompable;</item>
 /// <item>"cactus" (named "Cactus"): stands and hurts; not stompable; fire or a block bursts it.</item>
 /// </list>
@@ -70,7 +70,7 @@ public static class EnemyKinds
                 LevelSetting.Float("speed", 2f, min: 0f, max: 12f),            // slower than the hero's walk (12): it can be overtaken and judged
                 LevelSetting.Bool("goesRight", false),                          // walkers come towards a hero running right
                 LevelSetting.Bool("avoidFalling", false),
-                LevelSetting.Bool("waitForHero", false),
+                LevelSetting.Bool("waitForHero", true),                         // stands until the hero is a view away: else it walks off into a pit before anyone sees it
                 LevelSetting.Int("health", 1, min: 1, max: 10),                 // one stomp or one fireball
                 LevelSetting.Int("stompDamage", 1, min: 1, max: 10),
                 LevelSetting.Int("skin", 0, min: 0, max: 1)),
@@ -96,7 +96,7 @@ public static class EnemyKinds
     }
 
     public static GameObject Beetle(GameAssets assets, float speed = 2f, bool goesRight = false, bool avoidFalling = false,
-        bool waitForHero = false, int health = 1, int stompDamage = 1, int skin = 0, SharedEffects? shared = null)
+        bool waitForHero = true, int health = 1, int stompDamage = 1, int skin = 0, SharedEffects? shared = null)
     {
         var go = Body(skin == LedgeWalkerSkin ? "LedgeWalker" : "Beetle", WalkerBox, EnemyAnimation.Walker(assets, "beetle", skin), motor: true);
         go.tag = Enemies.Health.BeetleTag;
@@ -134,6 +134,10 @@ public static class EnemyKinds
         var walk = go.AddComponent<SimpleWalk>();
         walk.Speed = speed;
         walk.GoesRightInitially = goesRight;
+        // It patrols its own ground (a kick's dash leaves the ledges behind): a snail cannot wait for the
+        // hero, whose nearness would wake it from its shell, so it must not wander into a pit meanwhile.
+        walk.AvoidFalling = true;
+        walk.HoleDetectionOffset = new Vector3(0.05f, 0.5f, 0f);
         var snail = go.AddComponent<Enemies.Snail>();
         snail.normalSpeed = speed;
         snail.dashSpeed = dashSpeed;

@@ -98,9 +98,9 @@ public static class FinishPrefabs
         };
         castleGate.fireworks = new GameObject?[]
         {
-            Firework(go, assets, new Vector3(-5f, 11f, 0f), new Color(1f, 0.45f, 0.35f, 1f)),
-            Firework(go, assets, new Vector3(0f, 13f, 0f), new Color(1f, 0.9f, 0.4f, 1f)),
-            Firework(go, assets, new Vector3(5f, 11.5f, 0f), new Color(0.5f, 0.8f, 1f, 1f)),
+            Firework(go, assets, new Vector3(-5f, 8.5f, 0f), new Color(1f, 0.45f, 0.35f, 1f)),
+            Firework(go, assets, new Vector3(0f, 10f, 0f), new Color(1f, 0.9f, 0.4f, 1f)),
+            Firework(go, assets, new Vector3(5f, 9f, 0f), new Color(0.5f, 0.8f, 1f, 1f)),
         };
         return go;
     }

@@ -55,12 +55,18 @@ internal static class LevelEffects
         fire.powerSprite = assets.sprite("hud/fire");
         fire.noPowerSprite = assets.sprite("hud/fire_off");
 
+        ToastAndCoinFlyIn(assets);
+        var score = new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        score.highScoreData = assets.highScoreData;
+    }
+
+    /// <summary>The toast and the reward animations' holder with the coin fly-in, which the home screen shares.</summary>
+    public static void ToastAndCoinFlyIn(GameAssets assets)
+    {
         var toast = BuildToast(assets);
         var rewards = new GameObject("CoinAnimControl").AddComponent<CoinAnimControl>();
         rewards.rewardAnim = new GameObject?[CoinAnimControl.CoinFlyIn + 1];
         rewards.rewardAnim[CoinAnimControl.CoinFlyIn] = CoinFlyIn(toast, assets);
-        var score = new GameObject("ScoreManager").AddComponent<ScoreManager>();
-        score.highScoreData = assets.highScoreData;
     }
 
     /// <summary>A popup: the world object the pool hands out, with its label on the popups' canvas.</summary>

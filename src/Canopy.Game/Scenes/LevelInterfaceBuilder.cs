@@ -1,3 +1,4 @@
+using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.UI;
 using Canopy.Game.Character;
@@ -59,11 +60,11 @@ internal static class LevelInterfaceBuilder
         banner.levelText = hud.Get("LevelName").GetComponent<Text>();
         banner._time = BannerSlide;
 
-        var group = controls.gameObject.AddComponent<CanvasGroup>();
+        var group = GroupChildren(controls).AddComponent<CanvasGroup>();
         var controlSwitch = controls.gameObject.AddComponent<PointerControlsSwitch>();
         controlSwitch.group = group;
         ui.controlsUI = controls.gameObject;
-        ui.fireBtn = FindChild(controls.gameObject, "fire");
+        ui.fireBtn = FindChild(group.gameObject, "fire");
         ui.fireImage = fireImage == null ? null : fireImage.GetComponent<FireImage>();
         ui.gameplayUI = new[] { controls.gameObject, hud.Get("HudCanvas"), fireImage == null ? null : fireImage.transform.parent?.gameObject };
         return ui;
@@ -83,6 +84,23 @@ internal static class LevelInterfaceBuilder
         var strip = go.AddComponent<T>();
         looks(strip);
         UIParts.Layout(assets, layout, strip, go.transform);
+    }
+
+    /// <summary>Moves the canvas's elements under one stretched element (a group acts on elements, not
+    /// on the canvas itself); their anchors, now on a parent as large as the canvas, place them as before.</summary>
+    private static GameObject GroupChildren(Canvas canvas)
+    {
+        var holder = UIParts.Element(canvas, "ControlButtons", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var rect = holder.GetComponent<RectTransform>()!;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        var t = canvas.transform;
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i);
+            if (child != holder.transform) child.SetParent(holder.transform, false);
+        }
+        return holder;
     }
 
     private static GameObject? FindChild(GameObject root, string name)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Engine.Animation;
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
@@ -123,7 +124,18 @@ public static class PickupPrefabs
         box.size = MushroomBody;
         box.offset = new Vector2(0f, MushroomBody.Y * 0.5f);
         go.AddComponent<CharacterMotor>();
-        HeroEffects.Animated(go, assets.animation(ItemsSheet, 0, "mushroom"), ItemOrder - 4);
+        var walk = assets.animation(ItemsSheet, 0, "mushroom");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = ItemOrder - 4;
+        renderer.sprite = walk?.frames[0];
+        if (walk != null)
+        {
+            // The walk plays at every speed; "Speed" is the parameter the mushroom writes its pace to.
+            var controller = new AnimatorController("mushroom");
+            controller.AddParameter("Speed", AnimatorControllerParameterType.Float);
+            controller.AddState("walk", new AnimationClip(walk.name, walk.frames, walk.fps, walk.loop));
+            go.AddComponent<Animator>().runtimeAnimatorController = controller;
+        }
         var mushroom = go.AddComponent<Mushroom>();
         mushroom.Speed = speed;
         mushroom.GoesRightInitially = right;

@@ -26,6 +26,7 @@ public sealed partial class UIManager
 
     public void Pause()
     {
+        if (!CanPause) return;
         Click("Game:Pause:BtnClick");
         Time.timeScale = 0f;
         if (maskPanel != null) maskPanel.SetActive(true);

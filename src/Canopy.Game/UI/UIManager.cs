@@ -361,14 +361,16 @@ public sealed partial class UIManager : Behaviour, ILevelInterface
     /// through the panel's Cancel, so the same press never closes and reopens it).</summary>
     private void HandlePauseKeys()
     {
-        if (!gameObject.world.Input.GetButtonDownCaptured(DefaultBindings.Pause)) return;
+        if (!gameObject.world.Input.GetButtonDown(DefaultBindings.Pause)) return;
         if (Time.frameCount == _panelClosedFrame) return;
         if (pausePanel != null && pausePanel.activeInHierarchy) Resume();
         else if (CanPause) Pause();
     }
 
-    /// <summary>The level may pause: playing, nothing modal up, not cleared or failed.</summary>
-    public bool CanPause => !levelCleared && !_outcomeRunning && gameObject.world.UI.topModal == null
+    /// <summary>The level may pause: playing, nothing modal up, not cleared, failed or dying (the death's
+    /// freeze keeps its own time scale), and the pause button not put away by the finish.</summary>
+    public bool CanPause => !levelCleared && !_outcomeRunning && !leaving && gameObject.world.UI.topModal == null
+        && (LevelManager.Instance == null || !LevelManager.Instance.deathRunning)
         && (pauseBtn == null || pauseBtn.activeInHierarchy);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -2,6 +2,7 @@ using Canopy.Engine.Core;
 using Canopy.Engine.UI;
 using Canopy.Game.Content;
 using Canopy.Game.Content.Layouts;
+using Canopy.Game.Home;
 using Canopy.Game.Scenes;
 
 namespace Canopy.Game.Tests.Content;
@@ -83,7 +84,7 @@ public class ShippedLayoutTests
 
 public class LayoutFormatTests
 {
-    private const string Head = "layout test\ncontroller HomeLevelStarter\n";
+    private const string Head = "layout test\ncontroller HomeManager\n";
 
     private static void Build(string body)
     {
@@ -91,7 +92,7 @@ public class LayoutFormatTests
         world.MakeCurrent();
         var doc = LayoutParser.Parse(Head + body, "test.layout");
         var instance = LayoutBuilder.Build(doc, name => ShippedAssets.sprites.sprites.TryGetValue(name, out var s) ? s : null);
-        LayoutBinder.Bind(instance, new GameObject("c").AddComponent<HomeLevelStarter>());
+        LayoutBinder.Bind(instance, new GameObject("c").AddComponent<HomeManager>());
     }
 
     [Theory]
@@ -107,15 +108,15 @@ public class LayoutFormatTests
     [InlineData("canvas C\n  image I anchor=middle", "test.layout:4:18: bad anchor 'middle'")]
     [InlineData("canvas C\n  image I style=big", "test.layout:4:17: no style named 'big'")]
     [InlineData("canvas C\n  button B up=Nowhere", "test.layout:4:15: no element named 'Nowhere'")]
-    [InlineData("canvas C\n  text T bind=levelTxt", "test.layout:4:15: HomeLevelStarter has no public field or property 'levelTxt'")]
-    [InlineData("canvas C\n  text T bind=levelLabel", "test.layout:4:15: HomeLevelStarter has no public field or property 'levelLabel'")]
-    [InlineData("canvas C\n  button B click=Play", "test.layout:4:18: HomeLevelStarter has no public method Play()")]
-    [InlineData("canvas C\n  image I bind=levelText", "test.layout:4:16: element 'I' has no Text for HomeLevelStarter.levelText")]
+    [InlineData("canvas C\n  text T bind=levelTxt", "test.layout:4:15: HomeManager has no public field or property 'levelTxt'")]
+    [InlineData("canvas C\n  text T bind=levelLabel", "test.layout:4:15: HomeManager has no public field or property 'levelLabel'")]
+    [InlineData("canvas C\n  button B click=Play", "test.layout:4:18: HomeManager has no public method Play()")]
+    [InlineData("canvas C\n  image I bind=menuLevelTxt", "test.layout:4:16: element 'I' has no Text for HomeManager.menuLevelTxt")]
     [InlineData("canvas C\n  image I\n    canvas D", "test.layout:5:5: a canvas stands at the top level")]
     [InlineData("canvas C\n  rect R expand=true", "test.layout:4:10: 'expand' applies to a row or column")]
     [InlineData("canvas C\n  rect R layout=grid padding=1,2", "test.layout:4:30: bad padding '1,2'")]
     [InlineData("canvas C\n  scroll S content=Nothing", "test.layout:4:20: no element named 'Nothing'")]
-    [InlineData("canvas C\n  pages P changed=LoadLevel", "test.layout:4:19: HomeLevelStarter has no public method LoadLevel(int)")]
+    [InlineData("canvas C\n  pages P changed=LoadLevel", "test.layout:4:19: HomeManager has no public method LoadLevel(int)")]
     public void ErrorsNameFileLineAndColumn(string body, string expected)
     {
         var e = Assert.ThrowsAny<Exception>(() => Build(body));
@@ -131,15 +132,15 @@ public class LayoutFormatTests
             style big font=80 color=#ff000080
             canvas C order=3
               image Panel anchor=stretch size=-40,-40 alpha=0.5
-                text Title anchor=top style=big font=60 text="A\nB" bind=levelText
+                text Title anchor=top style=big font=60 text="A\nB" bind=menuLevelTxt
               button Go anchor=bottom-right pos=-100,100 size=200,120 click=LoadLevel focus=true
             """, "test.layout");
         var instance = LayoutBuilder.Build(doc, _ => null);
-        var starter = new GameObject("c").AddComponent<HomeLevelStarter>();
+        var starter = new GameObject("c").AddComponent<HomeManager>();
         LayoutBinder.Bind(instance, starter);
 
         var title = instance.Get("Title").GetComponent<Text>()!;
-        Assert.Same(title, starter.levelText);
+        Assert.Same(title, starter.menuLevelTxt);
         Assert.Equal(60, title.fontSize);
         Assert.Equal(new Color(1f, 0f, 0f, 128 / 255f), title.color);
         Assert.Equal("A\nB", title.text);

@@ -137,4 +137,34 @@ public class BlockTests
         Assert.Equal(1, GameManager._gotCoin);
         Assert.Equal(1, PreferenceManager.GetCoins());
     }
+
+    [Fact]
+    public void ACrumblingBlockSteppedOnShowsTwoStagesAndGivesWay()
+    {
+        var rig = new ObjectRig();
+        var go = rig.Place(BlockPrefabs.StandBlock(StandPlacement(), rig.assets), 8.5f, ObjectRig.Ground + 3.5f);
+        var stand = go.GetComponent<StandBlock>()!;
+        var renderer = go.GetComponent<SpriteRenderer>()!;
+        rig.level.hero.transform.position = new Vector3(8.5f, ObjectRig.Ground + 4.2f, 0f);
+        rig.level.Step();
+        rig.level.StepUntil(() => rig.level.motor.State.IsGrounded, 60);
+        Assert.Same(stand.frame[0], renderer.sprite);
+        rig.Seconds(stand._timeToBreak + 0.05f);
+        Assert.Same(stand.frame[1], renderer.sprite);
+        rig.Seconds(stand._timeToBreak);
+        Assert.Same(stand.frame[2], renderer.sprite);
+        Assert.Equal(ObjectRig.Ground + 4f, rig.level.position.Y, 2);
+        rig.Seconds(stand._timeToBreak);
+        Assert.False(go.activeSelf);
+        rig.level.StepUntil(() => rig.level.motor.State.IsGrounded && rig.level.position.Y < ObjectRig.Ground + 0.1f, 120);
+    }
+
+    private static Canopy.Game.Content.Levels.LevelObject StandPlacement()
+    {
+        var legend = LevelLegend.CreateDefault();
+        var level = Canopy.Game.Content.Levels.LevelParser.Parse(
+            "[header]\nname = \"t\"\nisNightLevel = false\ntimeMax = 10\nplayerMinPosX = 1\nplayerMaxPosX = 2\nvCamStartPos = 1,1\nvCamFinish = 2,1\nplayerSpawnPos = 1,1\n[legend]\n. = empty\n[grid]\n....\n[objects]\nstandBlock 1 0 time=0.3\n",
+            "stand.txt", legend.vocabulary);
+        return level.objects[0];
+    }
 }

@@ -34,7 +34,7 @@ public class LevelOneTests
                 jumpFrames = 20;
             }
             return p.X >= end;
-        }, 1000);
+        }, 1300); // room for the knock-backs of the enemies it runs into
 
         rig.Axis("Horizontal", 0f);
         rig.Hold("Run", false);

@@ -95,4 +95,19 @@ public class PauseTests
         Assert.True(rig.ui.leaving);
         Assert.Equal(2, Constants.isLevelCompleted);
     }
+
+    [Fact]
+    public void NoPauseOpensWhileTheHeroIsDyingOrTheReviveOfferIsUp()
+    {
+        var rig = new InterfaceRig();
+        GameManager._characterBehaviour!.transform.position = new Vector3(47f, 4f, 0f);
+        rig.Until(() => rig.level.deathRunning, 2f, "the death");
+        rig.Press(Key.Escape);
+        Assert.False(rig.ui.pausePanel!.activeSelf);
+        rig.Until(() => rig.ui.retrievePanel!.activeSelf, 6f, "the revive offer");
+        rig.Press(Key.P);
+        rig.Press(PadButton.Start);
+        Assert.False(rig.ui.pausePanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
 }
