@@ -25,12 +25,45 @@ public sealed class ClearableLevelTests : IDisposable
     /// <summary>Frames played after the log's last line: the clear runs in the frame the hero enters the gate.</summary>
     private const int Margin = 60;
 
+    /// <summary>The first level's two logs by hand (its two templates), then every levelNN.log from level 2 on,
+    /// so a new level's replay is played as soon as it is committed.</summary>
+    public static TheoryData<string, int, string?, int> Replays()
+    {
+        var data = new TheoryData<string, int, string?, int>
+        {
+            // The gentler first level, which a new player meets (the remote switch "level1Config" at its default).
+            { "level01_alt.log", 1, null, 40 },
+            // The original first level, built when the remote switch "level1Config" is "0".
+            { "level01.log", 1, "0", 0 },
+        };
+        foreach (int n in ReplayLevels().Where(n => n >= 2)) data.Add($"level{n:00}.log", n, null, n - 1);
+        return data;
+    }
+
+    /// <summary>The level numbers N of the files levelNN.log under content/replays.</summary>
+    private static IEnumerable<int> ReplayLevels() =>
+        Directory.GetFiles(Path.Combine(ContentPaths.Root, "replays"), "level??.log")
+            .Select(f => Path.GetFileNameWithoutExtension(f)[5..])
+            .Where(d => d.All(char.IsAsciiDigit))
+            .Select(int.Parse)
+            .Order();
+
+    /// <summary>Every shipped level file levelNN.txt has its replay, so none ships without a proof it can be cleared.</summary>
+    [Fact]
+    public void EveryShippedLevelHasAReplay()
+    {
+        var replays = ReplayLevels().ToHashSet();
+        var missing = Directory.GetFiles(ContentPaths.Levels, "level??.txt")
+            .Select(f => Path.GetFileNameWithoutExtension(f)[5..])
+            .Where(d => d.All(char.IsAsciiDigit))
+            .Select(int.Parse)
+            .Where(n => !replays.Contains(n))
+            .ToList();
+        Assert.True(missing.Count == 0, "levels without a replay under content/replays: " + string.Join(", ", missing));
+    }
+
     [Theory]
-    // The gentler first level, which a new player meets (the remote switch "level1Config" at its default).
-    [InlineData("level01_alt.log", 1, null, 40)]
-    // The original first level, built when the remote switch "level1Config" is "0".
-    [InlineData("level01.log", 1, "0", 0)]
-    [InlineData("level02.log", 2, null, 1)]
+    [MemberData(nameof(Replays))]
     public void TheLevelsReplayClearsItFromAFreshStart(string file, int level, string? level1Config, int template)
     {
         string log = Path.Combine(ContentPaths.Root, "replays", file);

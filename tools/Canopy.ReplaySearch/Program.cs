@@ -26,6 +26,18 @@ if (args.Length < 2 || args.Length % 2 != 0)
     Console.Error.WriteLine("usage: Canopy.ReplaySearch LEVEL OUT.log [--level1Config 0|1] [--prefix START.log]");
     return 2;
 }
+if (args[0] == "--check")
+{
+    // --check LEVEL LOG TRACE.csv [--level1Config 0]: replays a log as the test does, with a frame trace.
+    var checkAssets = GameContent.Load(ContentPaths.Root);
+    int checkLevel = int.Parse(args[1], CultureInfo.InvariantCulture);
+    string? config = args.Length >= 6 && args[4] == "--level1Config" ? args[5] : null;
+    using var replay = new LevelRun(checkAssets, checkLevel, Path.Combine(Path.GetTempPath(), "canopy-replay-check-" + Environment.ProcessId), args[2], config, traceFile: args[3]);
+    int end = Pilot.LastFrame(File.ReadAllText(args[2])) + Search.ClearMargin;
+    while (replay.driver.frame < end) replay.Step();
+    Console.WriteLine(replay.outcome);
+    return replay.outcome.cleared ? 0 : 1;
+}
 int level = int.Parse(args[0], CultureInfo.InvariantCulture);
 string output = args[1];
 string? level1Config = null;

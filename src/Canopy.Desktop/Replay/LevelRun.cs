@@ -31,13 +31,13 @@ public sealed class LevelRun : IDisposable
     private int _clearFrame = -1;
     private float _furthest = float.MinValue;
 
-    public LevelRun(GameAssets assets, int level, string dataDir, string? replayFile = null, string? level1Config = null, int seed = 0)
+    public LevelRun(GameAssets assets, int level, string dataDir, string? replayFile = null, string? level1Config = null, int seed = 0, string? traceFile = null)
     {
         this.level = level;
         Directory.CreateDirectory(dataDir);
         world = new World(seed);
         if (level > 1) world.Store.SetInt(LevelProgress.LevelKey, level);
-        var options = new HostOptions { headless = true, seed = seed, level = level, replayFile = replayFile };
+        var options = new HostOptions { headless = true, seed = seed, level = level, replayFile = replayFile, traceFile = traceFile };
         context = new HostContext(options, new DataPaths(dataDir, Path.Combine(dataDir, "logs"), Path.Combine(dataDir, "settings")), new NullAudioDevice());
         GameSetup.Register(world, context, Task.FromResult(assets));
         if (level1Config is not null) Constants.level1Config = level1Config;

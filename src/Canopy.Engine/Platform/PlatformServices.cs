@@ -3,8 +3,8 @@ using Canopy.Engine.Core;
 namespace Canopy.Engine.Platform;
 
 /// <summary>
-/// Application services of the world: quit, open an address, focus, vibration, device memory and
-/// network reachability. The static facades (<see cref="Application"/>, <see cref="Handheld"/>,
+/// Application services of the world: quit, open an address, focus, vibration, device memory,
+/// network reachability and the calendar clock. The static facades (<see cref="Application"/>, <see cref="Handheld"/>,
 /// <see cref="SystemInfo"/>) forward here. Each device service sits behind a small interface with a
 /// desktop default; tests swap in the recording doubles, and the host's settings fill the overrides
 /// that simulate a small or offline device.
@@ -25,6 +25,9 @@ public sealed class PlatformServices
     public IVibrator vibrator { get; set; } = new LoggingVibrator();
     public IDeviceMemory memory { get; set; } = new ProcMeminfo();
     public INetworkStatus network { get; set; } = new SystemNetworkStatus();
+
+    /// <summary>The calendar clock that stored timestamps are compared with; tests move a manual one.</summary>
+    public IDeviceClock clock { get; set; } = new SystemDeviceClock();
 
     /// <summary>Ad networks, analytics, remote configuration and review.</summary>
     public Services.ServiceSet services { get; } = new();

@@ -6,6 +6,7 @@ using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
 using Canopy.Game.Character;
 using Canopy.Game.State;
+using Canopy.Game.UI;
 
 namespace Canopy.Game.Enemies;
 
@@ -16,8 +17,8 @@ namespace Canopy.Game.Enemies;
 /// and three coins fly out with growing forces, the animator shows the death pose (burnt when
 /// <see cref="bombDeath"/>, stomped otherwise) and the run scores <c>Constants.beetleScore</c> with a
 /// popup; then it falls out of the level (<see cref="FallDown"/>) or, a stomped beetle flattened, is
-/// switched off a second later. <see cref="isBoss"/> marks a boss's health (a stomp on it also pushes
-/// the hero off sideways); the boss fight itself ends the level. Health is restored
+/// switched off a second later. A boss's health (<see cref="isBoss"/>; a stomp on it also pushes the
+/// hero off sideways) ending clears the level. Health is restored
 /// whenever the object is enabled again.
 /// </summary>
 public class Health : Behaviour, CanTakeDamage
@@ -98,7 +99,7 @@ public class Health : Behaviour, CanTakeDamage
     }
 
     /// <summary>The enemy's death, in order: the cactus's effect, behaviours off, collider gone with
-    /// three coins, the death pose with the score and its popup, then falling out or removal.</summary>
+    /// three coins, the death pose with the score and its popup, falling out or removal, a boss's level clear.</summary>
     public virtual void DestroyObject()
     {
         if (_dead) return;
@@ -136,6 +137,9 @@ public class Health : Behaviour, CanTakeDamage
         var fall = GetComponent<FallDown>();
         if (fall != null) fall.Fall();
         else StartCoroutine(RemoveAfterDeath());
+
+        // A boss's health ending clears the level (the interface runs its clear once).
+        if (isBoss) (GameManager._UIManager as UIManager)?.LevelClear();
     }
 
     /// <summary>The game's own behaviours and the motor stop at death; the engine's animator and renderers keep showing it.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Canopy.Engine.Platform;
 using Canopy.Engine.Storage;
 
 namespace Canopy.Game.State;
@@ -181,7 +182,7 @@ public static class PreferenceManager
     private static string GetTimestamp(string key)
     {
         string stored = PlayerPrefs.GetString(key, "");
-        return stored.Length == 0 ? TimestampText(DateTime.Now) : stored;
+        return stored.Length == 0 ? TimestampText(DeviceClock.now) : stored;
     }
 
     /// <summary>The stored text form of a date: the decimal text of <see cref="DateTime.ToBinary"/>,
@@ -204,7 +205,7 @@ public static class PreferenceManager
                 // ticks out of range: treated like unreadable text below
             }
         }
-        time = DateTime.Now;
+        time = DeviceClock.now;
         return false;
     }
 }

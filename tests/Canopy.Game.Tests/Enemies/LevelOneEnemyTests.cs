@@ -53,3 +53,31 @@ public class LevelOneEnemyTests
         Assert.Equal(3, hero.Health);
     }
 }
+
+/// <summary>A boss's health in the game scene: its end clears the level through the interface, once.</summary>
+public class BossHealthTests
+{
+    [Fact]
+    public void ABossHealthEndingClearsTheLevelOnce()
+    {
+        var rig = new Canopy.Game.Tests.Scenes.LevelRig();
+        var ui = Assert.IsType<Canopy.Game.UI.UIManager>(GameManager._UIManager);
+        var world = rig.world;
+        world.BeginConstruction();
+        var boss = EnemyKinds.Beetle(GameAssets.Empty, speed: 0f, health: 2);
+        boss.transform.position = new Vector3(40f, 3f, 0f);
+        world.EndConstruction();
+        var health = boss.GetComponent<Health>()!;
+        health.isBoss = true;
+        rig.Step(2);
+
+        health.TakeDamage(1, null);
+        Assert.False(ui.levelCleared);
+        health.TakeDamage(1, null);
+        Assert.True(ui.levelCleared);
+        int completed = Constants.isLevelCompleted;
+        health.TakeDamage(1, null);
+        health.DestroyObject();
+        Assert.Equal(completed, Constants.isLevelCompleted);
+    }
+}

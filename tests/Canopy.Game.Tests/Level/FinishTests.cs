@@ -80,6 +80,17 @@ public class FinishTests
         Assert.Equal(2, LevelProgress.GetCurrentLevel());
     }
 
+    [Fact]
+    public void AKillZoneTakesALifeFromTheHeroWalkingIntoIt()
+    {
+        var rig = new ObjectRig();
+        rig.Place(FinishPrefabs.Deadbox(new Vector2(1f, 2f)), 8f, ObjectRig.Ground);
+        rig.StandAt(5f);
+        rig.Walk(1f, () => LevelManager.Instance!.deathRunning, 120);
+        Assert.True(rig.level.hero.BehaviorState.IsDead);
+        Assert.Equal(-1, GameManager._heart);
+    }
+
     private static void PlayerPrefsLevel(int level, int current)
     {
         LevelProgress.SetLevel(level);

@@ -62,7 +62,9 @@ public class LevelTemplateTests
 
         for (int i = 0; i < LevelLoad.TemplateCount; i++)
         {
-            bool shipped = i is 0 or 1 or LevelLoad.AlternativeLevel1Index;
+            // Template i is level i + 1's file (the alternative first level's is level01_alt.txt): loaded exactly when it is shipped.
+            string file = i == LevelLoad.AlternativeLevel1Index ? "level01_alt.txt" : $"level{i + 1:00}.txt";
+            bool shipped = i is 0 or 1 or LevelLoad.AlternativeLevel1Index || File.Exists(Path.Combine(ContentPaths.Levels, file));
             Assert.True(shipped == (assets.levelTemplates[i] != null), $"template {i}");
         }
     }

@@ -24,12 +24,15 @@ public sealed class MagnetFly : Behaviour
     public RaycastHit2D raycast;
     public float checkDistance = 0.6f;
 
+    private int _playerLayer;
+
     protected override void Start()
     {
         _directionLeft = new Vector2(-1f, 0f);
         _directionRight = new Vector2(1f, 0f);
         player = GameObject.FindWithTag(PlayerTag)?.transform;
         MaxSpeed = MoveSpeed;
+        _playerLayer = LayerMask.GetMask("Player");
     }
 
     protected override void FixedUpdate()
@@ -45,7 +48,7 @@ public sealed class MagnetFly : Behaviour
             transform.position = new Vector3(step.X, step.Y, 0f);
         }
         p = transform.position;
-        raycast = Physics2D.Raycast(new Vector2(p.X, p.Y), _direction, checkDistance, LayerMask.GetMask("Player"));
+        raycast = Physics2D.Raycast(new Vector2(p.X, p.Y), _direction, checkDistance, _playerLayer);
         MoveSpeed = raycast ? 0f : MaxSpeed;
         float size = MathF.Abs(scale.X);
         transform.localScale = new Vector3(p.X < target.X ? -size : size, scale.Y, scale.Z);

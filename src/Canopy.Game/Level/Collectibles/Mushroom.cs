@@ -33,12 +33,14 @@ public sealed class Mushroom : Behaviour
     public Animator? _animator;
 
     private BoxCollider2D? _box;
+    private int _platforms;
 
     protected override void Awake()
     {
         _controller = GetComponent<CharacterMotor>();
         _animator = GetComponent<Animator>();
         _box = GetComponent<BoxCollider2D>();
+        _platforms = LayerMask.GetMask("Platforms");
         _direction = GoesRightInitially ? new Vector2(1f, 0f) : new Vector2(-1f, 0f);
         _startPosition = new Vector2(transform.position.X, transform.position.Y);
         _initialDirection = _direction;
@@ -69,7 +71,7 @@ public sealed class Mushroom : Behaviour
         float halfWidth = _box == null ? 0f : MathF.Abs(_box.bounds.size.X) * 0.5f;
         var p = transform.position;
         var origin = new Vector2(p.X + _direction.X * (HoleDetectionOffset.X + halfWidth), p.Y + HoleDetectionOffset.Y - transform.localScale.Y * 0.5f);
-        return Physics2D.Raycast(origin, new Vector2(0f, -1f), HoleDetectionRaycastLength, LayerMask.GetMask("Platforms"));
+        return Physics2D.Raycast(origin, new Vector2(0f, -1f), HoleDetectionRaycastLength, _platforms);
     }
 
     private void ChangeDirection()
