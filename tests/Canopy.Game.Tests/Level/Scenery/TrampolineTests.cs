@@ -1,4 +1,7 @@
+using Canopy.Engine.Audio;
 using Canopy.Engine.Core;
+using Canopy.Game.Audio;
+using Canopy.Game.State;
 using Canopy.Game.Level.Scenery;
 using Canopy.Game.Scenes;
 using Canopy.Game.Tests.Character;
@@ -40,6 +43,24 @@ public class TrampolineTests
         // √(boost × 2 × 15) rises boost units from where the throw caught it: on the board, or within
         // the rays' reach above it.
         Assert.InRange(peak - Top, Boost - 0.1f, Boost + TrampOline.RayLength + 0.1f);
+    }
+
+    [Fact]
+    public void AThrowPlaysTheStrongJumpOnce()
+    {
+        var (rig, _) = Rig(new Vector3(20f, Top + 3f, 0f));
+        var device = new RecordingAudioDevice(rig.world);
+        rig.world.Audio.device = device;
+        var level = new GameObject("LevelManager");
+        level.SetActive(false);
+        var sounds = level.AddComponent<GameAudioManager>();
+        sounds.characterSound = level.AddComponent<AudioSource>();
+        sounds.characterStrongJump = new AudioClip("strongJump", new short[64], 44100);
+        level.AddComponent<LevelManager>().gameAudioManager = sounds;
+        level.SetActive(true);
+
+        for (int i = 0; i < 60; i++) rig.Step();
+        Assert.Single(device.events, e => e.kind == AudioEventKind.OneShot && e.clip == sounds.characterStrongJump);
     }
 
     [Fact]
