@@ -8,6 +8,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import bosses  # noqa: E402
 import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
@@ -73,6 +74,12 @@ def main():
                 comment="The walking enemies, the thrower's seed, thrown coins and the cactus's burst; feet at the bottom.")
     if preview:
         write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
+
+    fr, anims = bosses.frames()
+    write_sheet(os.path.join(OUT, "bosses.sprite"), "bosses", bosses.PALETTE, fr, anims,
+                comment="The two bosses, the robot's core and blast, the stun stars, the arena gate, the explosion and the boss bar's pictures; feet at the bottom.")
+    if preview:
+        write_png(os.path.join(preview, "bosses.png"), [c for _, c, _ in fr], bosses.PALETTE, scale=4, columns=8)
 
     for name, palette, build, comment, pivot in powers.SHEETS + scenery.SHEETS:
         fr, anims = build()

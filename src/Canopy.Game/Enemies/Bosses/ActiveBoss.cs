@@ -11,7 +11,7 @@ namespace Canopy.Game.Enemies.Bosses;
 /// <summary>
 /// A boss arena's entrance and its ending. The hero entering the entrance trigger starts the boss music
 /// and shows the arena camera and the interface's boss health bar; leaving it into the arena closes the
-/// entrance for good and wakes <see cref="boss"/> (a holder whose first child is the boss body; the arena's
+/// entrance for good and wakes <see cref="boss"/> (stepping back out the way it came does not) (a holder whose first child is the boss body; the arena's
 /// gates are its other children). Once the boss reports <c>isDead</c> the ending runs once
 /// (<see cref="checkOff"/>): the bar hides, the wall triggers and the arena camera go, the run gains the
 /// bonus coins (200 for the rock monster, 400 for the robot) and 1.25 s later the boss explodes: the
@@ -59,7 +59,7 @@ public sealed class ActiveBoss : Behaviour
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.GetComponent<CharacterBehavior>() == null) return;
+        if (other.GetComponent<CharacterBehavior>() == null || !IntoTheArena(other.transform.position.X)) return;
         if (collider != null) collider.enabled = false;
         if (boss != null) boss.SetActive(true);
     }
@@ -74,6 +74,15 @@ public sealed class ActiveBoss : Behaviour
         if (bossCam != null) bossCam.SetActive(false);
         GameManager._gotCoin += controller != null ? RockMonsterBonus : BigRobotBonus;
         StartCoroutine(Ending());
+    }
+
+    /// <summary>The hero left the entrance on the boss's side. Stepping back out the way it came leaves the
+    /// entrance armed: waking the boss then would shut the gates with the hero outside the arena.</summary>
+    private bool IntoTheArena(float heroX)
+    {
+        if (collider == null || boss == null || boss.transform.childCount == 0) return true;
+        float middle = collider.bounds.center.X;
+        return (heroX > middle) == (boss.transform.GetChild(0).position.X > middle);
     }
 
     private bool BossIsDead() => (controller != null && controller.isDead) || (robotController != null && robotController.isDead);
