@@ -184,7 +184,8 @@ public static class BossKinds
         boss.damageColliders = new[] { weakSpot };
         boss.stunObject = stun;
         var bossHealth = go.AddComponent<BossHealth>();
-        bossHealth.maxHealth = health;
+        // Full from the start, so the bar the arena shows before the boss wakes is full too.
+        bossHealth.maxHealth = bossHealth.health = health;
         bossHealth.renderers = new[] { go.GetComponent<SpriteRenderer>()! };
         weakSpot.GetComponent<BossDamage>()!.bossHealth = bossHealth;
     }

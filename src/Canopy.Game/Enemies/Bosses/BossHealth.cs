@@ -22,8 +22,6 @@ public sealed class BossHealth : Behaviour
     public RockMonsterController? monsterController;
     public BigRobotController? bigRobotController;
 
-    protected override void Awake() => health = maxHealth;
-
     protected override void Start()
     {
         monsterController = GetComponent<RockMonsterController>();
