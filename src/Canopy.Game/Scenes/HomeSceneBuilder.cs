@@ -50,6 +50,8 @@ internal static class HomeSceneBuilder
         var shop = Panel<ShopHandler>(assets, "shop", layout, "ShopPlace");
         home.shopPanel = shop?.gameObject;
 
+        home.upgradePanel = UpgradeShopBuilder.Build(assets, layout.Get("UpgradesPlace").transform, home.shopPanel)?.gameObject;
+
         var complete = Panel<LevelCompletePanel>(assets, "levelcomplete", layout, "LevelCompletePlace");
         if (complete != null)
         {
