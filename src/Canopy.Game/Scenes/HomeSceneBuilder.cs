@@ -73,6 +73,7 @@ internal static class HomeSceneBuilder
         {
             home.levelSelectionPanel = worlds.gameObject;
             worlds.dailyRewardTimer = home.dailyRewardTimer;
+            worlds.homeScreen = layout.Get("HomeCanvas");
             worlds.GetComponent<ModalPanel>()?.onCancel.AddListener(home.OnLevelSelectionBackBtnPressed);
             var map = LevelMap(assets, worldsLayout.Get("MapPlace").transform, home);
             if (map != null) worlds.levelSelectionPanel = map.gameObject;
