@@ -53,7 +53,8 @@ public static class MemoryReport
         return list;
     }
 
-    private static bool IsMappingHeader(string line)
+    /// <summary>Whether a smaps line starts a mapping ("start-end perms ...").</summary>
+    public static bool IsMappingHeader(string line)
     {
         // The address range "start-end" in hexadecimal, then a space.
         int space = line.IndexOf(' ');

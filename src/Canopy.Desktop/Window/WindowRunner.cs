@@ -91,6 +91,9 @@ public sealed class WindowRunner
     /// one compacting collection gives that memory back to the system at once, where the game would
     /// otherwise keep it until a full collection, which a steady level may never need.
     /// </summary>
+    /// <summary>Frames after a scene starts before the working set is trimmed.</summary>
+    private const int TrimDelayFrames = 120;
+
     private static void ReclaimUploadedPixels() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>
@@ -121,6 +124,10 @@ public sealed class WindowRunner
         int shotFrame = _o.screenshotFrame ?? limit;
         bool shotTaken = false;
         world.Time.targetFrameRate = 60;
+        // The working set is trimmed once a scene has drawn its first two seconds (its shaders
+        // compiled, its start-up garbage gone): after the start and again after every scene load.
+        int trimFrame = TrimDelayFrames;
+        world.Scenes.sceneLoaded += _ => trimFrame = driver.frame + TrimDelayFrames;
         while (driver.frame < limit && !_window.closeRequested && !world.Platform.quitRequested)
         {
             _bench?.BeginFrame();
@@ -142,6 +149,7 @@ public sealed class WindowRunner
             Raylib.EndDrawing();
             _bench?.EndFrame(driver.frame);
             if (driver.frame == 1) ReclaimUploadedPixels();
+            if (driver.frame == trimFrame) WorkingSetTrim.Start();
             WaitForNextFrame(world, driver);
         }
         if (_o.screenshotFile is not null && !shotTaken)

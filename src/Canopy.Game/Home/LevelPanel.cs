@@ -47,6 +47,9 @@ public sealed class LevelPanel : Behaviour
     public AdsManager? adsManager;
     public MediationHandler? mediationHandler;
 
+    /// <summary>The page buttons, each shown only while there is a page that way.</summary>
+    public GameObject? prevPageButton, nextPageButton;
+
     /// <summary>A cleared node's earned and missing stars.</summary>
     public Engine.Rendering.Sprite? starOn, starOff;
 
@@ -83,10 +86,12 @@ public sealed class LevelPanel : Behaviour
 
     protected override void Update()
     {
-        if (pageText != null && _shownPage != panelIndex)
+        if (_shownPage != panelIndex)
         {
             _shownPage = panelIndex;
-            pageText.text = (panelIndex + 1).ToString(CultureInfo.InvariantCulture) + "/" + (maxPanelIndex + 1).ToString(CultureInfo.InvariantCulture);
+            if (pageText != null) pageText.text = (panelIndex + 1).ToString(CultureInfo.InvariantCulture) + "/" + (maxPanelIndex + 1).ToString(CultureInfo.InvariantCulture);
+            if (prevPageButton != null) prevPageButton.SetActive(panelIndex > 0);
+            if (nextPageButton != null) nextPageButton.SetActive(panelIndex < maxPanelIndex);
         }
         NextLevelUpdate();
     }

@@ -1,14 +1,14 @@
 using Canopy.Engine.Core;
 using Canopy.Game.Audio;
-using Canopy.Game.Level;
 using Canopy.Game.Services;
 using Canopy.Game.State;
+using Canopy.Game.UI;
 
 namespace Canopy.Game.Home;
 
 /// <summary>
-/// The home screen's skip offer after a failure at the newest level (shown in place of the play button):
-/// at the last level the toast "Max level reached" and the offer closes; with "NoAds" set nothing;
+/// The home screen's skip offer after a failure at the newest level (shown in place of the play button),
+/// on the level skip shared with the level's panels (<see cref="LevelSkipRule"/>): at the last level the toast "Max level reached" and the offer closes; with "NoAds" set nothing;
 /// otherwise a reward video whose reward, once per offer, hides the failed and complete panels, shows the
 /// play button and moves both stored levels one on (only when the failed level was the newest below the
 /// last), with the toast "Level has been skipped!"; the home's level label is then rewritten and the
@@ -16,10 +16,6 @@ namespace Canopy.Game.Home;
 /// </summary>
 public sealed class LevelSkip : Behaviour
 {
-    public const string MaxLevelMessage = "Max level reached";
-    public const string SkippedMessage = "Level has been skipped!";
-    public const float ToastDelay = 0.08f;
-
     /// <summary>Seconds of scaled time between the advance and the offer closing.</summary>
     public const float CloseDelay = 0.02f;
 
@@ -38,13 +34,7 @@ public sealed class LevelSkip : Behaviour
     {
         AudioManager.instance?.PlayBtnClick();
         Constant.LogDesignEvent("Home:LevelSkipReward:BtnClick");
-        if (LevelProgress.GetLevel() >= LevelProgress.LastLevel)
-        {
-            ShowToast(MaxLevelMessage);
-            CloseSkipButton();
-            return;
-        }
-        RewardOffer.Request(GiveLevelSkipReward);
+        if (!LevelSkipRule.Request(GiveLevelSkipReward)) CloseSkipButton();
     }
 
     public void GiveLevelSkipReward()
@@ -58,9 +48,8 @@ public sealed class LevelSkip : Behaviour
             if (home.startButton != null) home.startButton.SetActive(true);
             if (home.levelCompletePanel != null) home.levelCompletePanel.SetActive(false);
         }
-        if (LevelProgress.SkipLevel())
+        if (LevelSkipRule.Advance(defaultLevel: 1))
         {
-            ShowToast(SkippedMessage);
             Constant.RewardedLog("SkipLevel");
             Constant.LogDesignEvent("Home:LevelSkipReward:RewardGiven");
         }
@@ -81,11 +70,5 @@ public sealed class LevelSkip : Behaviour
     {
         var home = homeManager;
         if (home?.levelFailSkipObjects != null) home.levelFailSkipObjects.SetActive(false);
-    }
-
-    private static void ShowToast(string message)
-    {
-        var toast = Toast.current;
-        if (toast != null && toast.isActiveAndEnabled) toast.StartCoroutine(toast.Show(message, ToastDelay));
     }
 }

@@ -46,6 +46,8 @@ internal static class LevelInterfaceBuilder
             s.level40boss = assets.sprite("kit/skull");
         });
 
+        OfferParts.InLevel(assets, ui, hud);
+
         var stars = hud.Get("StarRow").AddComponent<StarHolder>();
         stars.star1 = hud.Get("Star1").GetComponent<Image>();
         stars.star2 = hud.Get("Star2").GetComponent<Image>();

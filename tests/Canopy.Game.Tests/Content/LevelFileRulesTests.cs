@@ -8,11 +8,15 @@ namespace Canopy.Game.Tests.Content;
 /// <summary>Which files of the levels folder are loaded, and a level whose hero would start outside it.</summary>
 public sealed class LevelFileRulesTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "canopy-levels-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "canopy-levels-" + Guid.NewGuid().ToString("N"));
+    /// <summary>The copied levels folder, inside a folder of its own: the loader also reads the "ui" folder
+    /// beside it, which must be this test's (absent), never whatever lies in the shared temp folder.</summary>
+    private readonly string _dir;
     private readonly RecordingLogSink _log = new();
 
     public LevelFileRulesTests()
     {
+        _dir = Path.Combine(_root, "levels");
         Directory.CreateDirectory(_dir);
         var world = new World { Log = _log };
         GameStatics.ResetAll();
@@ -20,7 +24,7 @@ public sealed class LevelFileRulesTests : IDisposable
         foreach (var file in Directory.GetFiles(ContentPaths.Levels)) File.Copy(file, Path.Combine(_dir, Path.GetFileName(file)));
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private GameAssets Load() => GameContent.Load(ShippedAssets.sprites, null, _dir, LevelLegend.CreateShipped(_dir));
 

@@ -100,7 +100,8 @@ public class LevelMapTests
         var rig = OpenMap(25);
         var map = EngineObject.FindObjectOfType<LevelPanel>()!;
         Assert.Equal(1, map.panelIndex);   // the map opens on the newest level's page
-        rig.Tap("NextPageButton");
+        Assert.False(HomeRig.Shown("NextPageButton"));
+        map.NextPanel();
         Assert.Equal(1, map.panelIndex);
         Assert.Equal("2/2", HomeRig.Get("PageText").GetComponent<Text>()!.text);
         rig.Tap("Level23");
@@ -108,7 +109,8 @@ public class LevelMapTests
         Assert.Contains("Home:LevelPanel:Level3:BtnClick", rig.Events());
         rig.Key(Canopy.Engine.Input.Key.Escape);
         rig.Tap("PrevPageButton");
-        rig.Tap("PrevPageButton");
+        Assert.False(HomeRig.Shown("PrevPageButton"));
+        map.PrePanel();
         Assert.Equal(0, map.panelIndex);
         Assert.Equal("1/2", HomeRig.Get("PageText").GetComponent<Text>()!.text);
     }
@@ -121,9 +123,12 @@ public class LevelMapTests
         Constants.isLevelCompleted = 1;
         rig.Open();
         Assert.True(HomeRig.Shown("LevelCompletePanel"));
-        // At level 4 with advertising on, the mystery box offer stands over the complete card.
-        rig.Tap("CloseMysteryButton");
+        // At level 4 with advertising on, the mystery box offer stands over the complete card: it fills a
+        // quarter and is left by its done button.
+        rig.Seconds(0.4f);
+        rig.Tap("DoneButton");
         rig.Tap("ContinueButton");
+        Assert.False(HomeRig.Shown("CoinRewardPanel"));
         rig.Tap("MapButton");
         Assert.Equal(2, Constants.isLevelCompleted);
         Assert.False(HomeRig.Shown("LevelCompletePanel"));

@@ -123,7 +123,7 @@ public class RewardVideoTests
         Assert.False(HomeRig.Shown("SkipLevelButton"));
         Assert.True(HomeRig.Shown("PlayButton"));
         Assert.False(HomeRig.Shown("LevelFailedPanel"));
-        Assert.Equal(LevelSkip.SkippedMessage, HomeRig.Get("Message").GetComponent<Text>()!.text);
+        Assert.Equal(Canopy.Game.UI.LevelSkipRule.SkippedMessage, HomeRig.Get("Message").GetComponent<Text>()!.text);
         Assert.Contains("Home:LevelSkipReward:RewardGiven", rig.Events());
 
         // The offer pays once: a second reward of the same offer moves nothing.

@@ -98,11 +98,9 @@ public sealed class PathMovement : Behaviour
         }
 
         CurrentSpeed = (to - from) / dt;
+        // Art drawn facing left turns to face right while moving right (or standing).
         if (_flip)
-        {
-            float x = MathF.Abs(originalScale.X);
-            transform.localScale = new Vector3(CurrentSpeed.X >= 0f ? -x : x, originalScale.Y, originalScale.Z);
-        }
+            transform.localScale = new Vector3(CurrentSpeed.X >= 0f ? -originalScale.X : originalScale.X, originalScale.Y, originalScale.Z);
     }
 
     /// <summary>Turns round along the list and heads for the next point that way.</summary>

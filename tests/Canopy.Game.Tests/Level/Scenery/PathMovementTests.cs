@@ -81,6 +81,21 @@ public class PathMovementTests
     }
 
     [Fact]
+    public void AFlippingFollowerFacesItsWayOfMotion()
+    {
+        var world = new World();
+        var path = Follower(world, false, 0f, 3f);
+        path.Speed = 3f;
+        path._flip = true;
+        world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal(-1f, path.transform.localScale.X);
+        while (path._currentIndex != 0) world.Step(Frame);
+        world.Step(Frame);
+        Assert.Equal(1f, path.transform.localScale.X);
+    }
+
+    [Fact]
     public void EaseOutClosesInByAShareOfTheRestEachStep()
     {
         var world = new World();
