@@ -51,6 +51,8 @@ internal static class HomeSceneBuilder
         var shop = Panel<ShopHandler>(assets, "shop", layout, "ShopPlace");
         home.shopPanel = shop?.gameObject;
 
+        home.upgradePanel = UpgradeShopBuilder.Build(assets, layout.Get("UpgradesPlace").transform, home.shopPanel)?.gameObject;
+
         var complete = Panel<LevelCompletePanel>(assets, "levelcomplete", layout, "LevelCompletePlace");
         if (complete != null)
         {
@@ -74,6 +76,7 @@ internal static class HomeSceneBuilder
         {
             home.levelSelectionPanel = worlds.gameObject;
             worlds.dailyRewardTimer = home.dailyRewardTimer;
+            worlds.homeScreen = layout.Get("HomeCanvas");
             worlds.GetComponent<ModalPanel>()?.onCancel.AddListener(home.OnLevelSelectionBackBtnPressed);
             var map = LevelMap(assets, worldsLayout.Get("MapPlace").transform, home);
             if (map != null) worlds.levelSelectionPanel = map.gameObject;
