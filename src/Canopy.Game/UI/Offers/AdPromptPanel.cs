@@ -43,6 +43,7 @@ public sealed class AdPromptPanel : Behaviour
     {
         Time.timeScale = 1f;
         gameObject.SetActive(false);
+        (GameManager._UIManager as UIManager)?.OfferPanelClosed();
         mediationHandler?.HideMediumBannerEvent();
     }
 }
