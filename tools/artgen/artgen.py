@@ -8,6 +8,8 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import blip  # noqa: E402
+import bosses  # noqa: E402
 import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
@@ -20,6 +22,7 @@ import home  # noqa: E402
 import kit  # noqa: E402
 import meta  # noqa: E402
 import offers  # noqa: E402
+import upgrades  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
 OUT = os.path.join("content", "sprites")
@@ -53,6 +56,7 @@ def main():
                    + ", ".join(f"{k} {v}" for k, v in kit.BORDERS.items()) + " pixels.", (0.5, 0.5)))
     sheets.append(("offers", offers.PALETTE, offers.frames(), "The power-up offers' icons beside the kit: magnet, coin doubler, plus, and the buy drawer's tab arrows (right opens, left closes).", (0.5, 0.5)))
     sheets.append(("meta", meta.PALETTE, meta.frames(), "The meta-game: the daily gift box (closed, open, claimed), the fortune wheel, its pointer and the hand hint, the mystery box (empty and full) and its rays.", (0.5, 0.5)))
+    sheets.append(("upgrades", upgrades.PALETTE, upgrades.frames(), "The upgrade shop: the coin doubler's icon and the level pips of a row (lit, dark).", (0.5, 0.5)))
     sheets.append(("home", home.PALETTE, home.frames(), "The home screen's button icons and the level map's node discs and path stones.", (0.5, 0.5)))
     sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
     for name, palette, fr, comment, pivot, *ppu in sheets:
@@ -61,7 +65,7 @@ def main():
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
-    for name, palette, build, comment, pivot, ppu in objects.SHEETS:
+    for name, palette, build, comment, pivot, ppu in objects.SHEETS + blip.SHEETS:
         fr, anims = build()
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot, ppu=ppu)
         if preview:
@@ -75,6 +79,12 @@ def main():
                 comment="The walking enemies, the thrower's seed, thrown coins and the cactus's burst; feet at the bottom.")
     if preview:
         write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
+
+    fr, anims = bosses.frames()
+    write_sheet(os.path.join(OUT, "bosses.sprite"), "bosses", bosses.PALETTE, fr, anims,
+                comment="The two bosses, the robot's core and blast, the stun stars, the arena gate, the explosion and the boss bar's pictures; feet at the bottom.")
+    if preview:
+        write_png(os.path.join(preview, "bosses.png"), [c for _, c, _ in fr], bosses.PALETTE, scale=4, columns=8)
 
     for name, palette, build, comment, pivot in powers.SHEETS + scenery.SHEETS:
         fr, anims = build()
