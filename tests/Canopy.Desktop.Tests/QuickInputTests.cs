@@ -28,6 +28,8 @@ public sealed class QuickInputTests : IDisposable
         // A player past level 2 starts on the home screen (at 4, where no review is asked); the advertising question is answered.
         Assert.Equal(0, Executable.Run(null, "--data-dir", _dir, "prefs", "set", "Level", "4", "--type", "int").exitCode);
         Assert.Equal(0, Executable.Run(null, "--data-dir", _dir, "prefs", "set", "AdsConsent", "2", "--type", "int").exitCode);
+        // Today's daily gift is taken, so its panel does not open over the play button.
+        Assert.Equal(0, Executable.Run(null, "--data-dir", _dir, "prefs", "set", "RewardIndex", "1", "--type", "int").exitCode);
 
         string trace = Path.Combine(_dir, "trace.csv");
         using var game = Executable.Start(display.name, "--data-dir", _dir, "--frames", "480", "--trace", trace, "--mute");

@@ -60,6 +60,8 @@ public class ServicesHostTests : IDisposable
     {
         string data = Path.Combine(_dir, "data");
         Assert.Equal(0, Executable.Run(null, "--data-dir", data, "prefs", "set", "Level", "3", "--type", "int").exitCode);
+        // Today's daily gift is taken, so its panel does not open over the play button.
+        Assert.Equal(0, Executable.Run(null, "--data-dir", data, "prefs", "set", "RewardIndex", "1", "--type", "int").exitCode);
         string remote = Path.Combine(_dir, "remote.json");
         File.WriteAllText(remote, """{"Admob": false, "Level": 2, "levelReload": "0"}""");
         string log = Path.Combine(_dir, "play.log");

@@ -8,6 +8,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import bosses  # noqa: E402
 import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
@@ -19,6 +20,7 @@ import ui  # noqa: E402
 import home  # noqa: E402
 import kit  # noqa: E402
 import meta  # noqa: E402
+import upgrades  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
 OUT = os.path.join("content", "sprites")
@@ -51,6 +53,7 @@ def main():
     sheets.append(("kit", kit.PALETTE, kit.frames(), "The level interface's panel kit: frame, buttons (normal, pressed, disabled, red), slider track and fill, strip cells, and the icons of the heads-up display; borders: "
                    + ", ".join(f"{k} {v}" for k, v in kit.BORDERS.items()) + " pixels.", (0.5, 0.5)))
     sheets.append(("meta", meta.PALETTE, meta.frames(), "The meta-game: the daily gift box (closed, open, claimed), the fortune wheel, its pointer and the hand hint, the mystery box (empty and full) and its rays.", (0.5, 0.5)))
+    sheets.append(("upgrades", upgrades.PALETTE, upgrades.frames(), "The upgrade shop: the coin doubler's icon and the level pips of a row (lit, dark).", (0.5, 0.5)))
     sheets.append(("home", home.PALETTE, home.frames(), "The home screen's button icons and the level map's node discs and path stones.", (0.5, 0.5)))
     sheets.append(("font", font.PALETTE, font.frames(), "The interface font: one white glyph a frame, named by code point (u0041 is 'A').", (0.0, 0.0)))
     for name, palette, fr, comment, pivot, *ppu in sheets:
@@ -73,6 +76,12 @@ def main():
                 comment="The walking enemies, the thrower's seed, thrown coins and the cactus's burst; feet at the bottom.")
     if preview:
         write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
+
+    fr, anims = bosses.frames()
+    write_sheet(os.path.join(OUT, "bosses.sprite"), "bosses", bosses.PALETTE, fr, anims,
+                comment="The two bosses, the robot's core and blast, the stun stars, the arena gate, the explosion and the boss bar's pictures; feet at the bottom.")
+    if preview:
+        write_png(os.path.join(preview, "bosses.png"), [c for _, c, _ in fr], bosses.PALETTE, scale=4, columns=8)
 
     for name, palette, build, comment, pivot in powers.SHEETS + scenery.SHEETS:
         fr, anims = build()

@@ -46,6 +46,8 @@ public sealed class DeviceInput
         codes[(int)Key.RightShift] = KeyboardKey.RightShift; codes[(int)Key.Enter] = KeyboardKey.Enter;
         codes[(int)Key.Escape] = KeyboardKey.Escape; codes[(int)Key.Backspace] = KeyboardKey.Backspace;
         codes[(int)Key.F11] = KeyboardKey.F11; codes[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        codes[(int)Key.Digit1] = KeyboardKey.One; codes[(int)Key.Digit2] = KeyboardKey.Two;
+        codes[(int)Key.Digit3] = KeyboardKey.Three; codes[(int)Key.Digit4] = KeyboardKey.Four;
         return codes;
     }
 

@@ -249,9 +249,19 @@ public sealed class InputSystem
         AxisSlotFor(axis).stick = stickAxis;
     }
 
-    public void BindButtonKey(string button, Key key) => ButtonSlotFor(button).keys.Add(key);
+    /// <summary>Adds a key to the button; binding the same key again changes nothing (a scene that binds
+    /// its own buttons on every load does not pile them up).</summary>
+    public void BindButtonKey(string button, Key key)
+    {
+        var keys = ButtonSlotFor(button).keys;
+        if (!keys.Contains(key)) keys.Add(key);
+    }
 
-    public void BindButtonPad(string button, PadButton padButton) => ButtonSlotFor(button).pad.Add(padButton);
+    public void BindButtonPad(string button, PadButton padButton)
+    {
+        var pad = ButtonSlotFor(button).pad;
+        if (!pad.Contains(padButton)) pad.Add(padButton);
+    }
 
     /// <summary>Holds the button while the left stick points that way (past <see cref="StickButtonThreshold"/>).</summary>
     public void BindButtonStick(string button, StickDirection direction)

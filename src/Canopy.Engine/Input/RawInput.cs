@@ -6,6 +6,7 @@ namespace Canopy.Engine.Input;
 public enum Key
 {
     None, Left, Right, Up, Down, A, D, W, S, Z, X, J, P, Space, LeftShift, RightShift, Enter, Escape, Backspace, F11, LeftAlt,
+    Digit1, Digit2, Digit3, Digit4,
     Count,
 }
 

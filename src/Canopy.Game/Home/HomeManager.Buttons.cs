@@ -214,14 +214,6 @@ public sealed partial class HomeManager
         Click();
     }
 
-    /// <summary>The mystery box button: the box's panel (its own component arrives with the meta-game).</summary>
-    public void MysteryBoxPressed()
-    {
-        Click();
-        Show(mysteryPanel, true);
-        Show(mysteryBox, true);
-    }
-
     /// <summary>The coin multiplier button: the multiplier's panel.</summary>
     public void MultiplierPressed()
     {
@@ -230,9 +222,6 @@ public sealed partial class HomeManager
     }
 
     // The close buttons of the panels that show only their titles so far.
-    public void CloseDailyGift() => Close(dailyGift);
-    public void CloseMysteryBox() => Close(mysteryBox);
-    public void CloseMultiplier() => Close(multiplierPanel);
     public void CloseSkinGifts() => Close(skinGiftObjects);
     public void CloseVideoAdPanel() => Close(videoAdPanel);
 

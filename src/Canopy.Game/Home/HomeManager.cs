@@ -16,9 +16,10 @@ namespace Canopy.Game.Home;
 /// hidden, the review at levels 3 and 7, the launched-once mark); every frame it shows the stored
 /// balances. Its button handlers (in the other parts of this class) open and close the home panels,
 /// start levels, grant the 50-coin video and the free skin, and switch sound and music.
-/// The daily gifts, the fortune wheel, the skin carousel and the skin gifts are panels of their own
-/// components, which are not part of the game yet: their buttons open panels that show only their titles,
-/// so the daily-gift prompt and the two alert badges (driven by those components) stay hidden.
+/// The daily gifts and the fortune wheel are panels of their own components (Home/Meta): their state
+/// drives the two alert badges every frame, and a gift that is due opens the daily gifts by itself once a
+/// run, half a second after the home screen starts. The skin carousel and the skin gifts are not part of
+/// the game yet: the skins button opens a panel that shows only its title.
 /// </summary>
 public sealed partial class HomeManager : Behaviour
 {
@@ -64,6 +65,8 @@ public sealed partial class HomeManager : Behaviour
     public GameObject? dailyRewardTimer;
     public GameObject? fortuneWheelObject;
     public GameObject? wheelAlert, dailyRewardAlert;
+    public Meta.FortuneWheelSet? fortuneWheel;
+    public Meta.DailyGifts? dailyGiftScript;
     public GameObject? skinGiftObjects;
     public ReviewInfo? _playReviewInfo;
     public bool coinRewardGiven;
@@ -111,6 +114,18 @@ public sealed partial class HomeManager : Behaviour
         if (PreferenceManager.GetIsGameLaunchedOnce() != 1) PreferenceManager.SetIsGameLaunchedOnce();
         if (wheelAlert != null) wheelAlert.SetActive(false);
         if (dailyRewardAlert != null) dailyRewardAlert.SetActive(false);
+        Invoke(DailyRewardPrompt, DailyPromptDelay);
+    }
+
+    /// <summary>Seconds after the start at which a due daily gift opens its panel by itself.</summary>
+    public const float DailyPromptDelay = 0.5f;
+
+    /// <summary>Opens the daily gifts by itself when a gift is due, at most once a run of the application.</summary>
+    public void DailyRewardPrompt()
+    {
+        if (dailyGiftScript == null || !dailyGiftScript.isRewardClaimable || Constants.isDailyRewardDisplayed) return;
+        Constants.isDailyRewardDisplayed = true;
+        Show(dailyGift, true);
     }
 
     /// <summary>The advertising threshold: "AdsActivation" is stored 1 once "Level" reaches it.</summary>
@@ -151,6 +166,8 @@ public sealed partial class HomeManager : Behaviour
         }
         if (mysteryPanel != null && mysteryPanel.activeSelf && (mysteryBox == null || !mysteryBox.activeInHierarchy))
             mysteryPanel.SetActive(false);
+        if (wheelAlert != null && fortuneWheel != null) Show(wheelAlert, fortuneWheel.spinAllowed);
+        if (dailyRewardAlert != null && dailyGiftScript != null) Show(dailyRewardAlert, dailyGiftScript.isRewardClaimable);
     }
 
     /// <summary>Writes a balance only when it changed, so the frame builds no strings.</summary>

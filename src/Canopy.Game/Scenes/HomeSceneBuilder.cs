@@ -16,8 +16,9 @@ namespace Canopy.Game.Scenes;
 /// both sides, settings and shop at the top right, and the panels the last level calls for. The builder
 /// builds each panel from its layout into its place and wires the references between them: the reward
 /// shop, the world choice with the level map (its 40 nodes from "levelnode" and the stones of the path
-/// between them), the pre-level panel, the level-complete card, the skip offer and the review prompt;
-/// then the toast and the coin fly-in.
+/// between them), the pre-level panel, the level-complete card, the skip offer, the meta-game's panels
+/// (daily gifts, fortune wheel, mystery box, coin multiplier) and the review prompt; then the toast and
+/// the coin fly-in.
 /// </summary>
 internal static class HomeSceneBuilder
 {
@@ -50,6 +51,8 @@ internal static class HomeSceneBuilder
         var shop = Panel<ShopHandler>(assets, "shop", layout, "ShopPlace");
         home.shopPanel = shop?.gameObject;
 
+        home.upgradePanel = UpgradeShopBuilder.Build(assets, layout.Get("UpgradesPlace").transform, home.shopPanel)?.gameObject;
+
         var complete = Panel<LevelCompletePanel>(assets, "levelcomplete", layout, "LevelCompletePlace");
         if (complete != null)
         {
@@ -73,6 +76,7 @@ internal static class HomeSceneBuilder
         {
             home.levelSelectionPanel = worlds.gameObject;
             worlds.dailyRewardTimer = home.dailyRewardTimer;
+            worlds.homeScreen = layout.Get("HomeCanvas");
             worlds.GetComponent<ModalPanel>()?.onCancel.AddListener(home.OnLevelSelectionBackBtnPressed);
             var map = LevelMap(assets, worldsLayout.Get("MapPlace").transform, home);
             if (map != null) worlds.levelSelectionPanel = map.gameObject;
@@ -89,12 +93,40 @@ internal static class HomeSceneBuilder
             if (home.levelPanel?.GetComponent<LevelPanel>() is { } levelPanel) levelPanel.PreLevelPanelCanvas = home.PreLevelPanelCanvas;
         }
 
+        MetaGame(assets, layout, home, complete);
+
         var prompt = root.AddComponent<ReviewPrompt>();
         UIParts.Layout(assets, "rateprompt", prompt, layout.Get("RatePlace").transform);
         prompt.storeAddress = home.storePageAddress + home.applicationId;
         if (root.world.Platform.services.review is LocalReviewService review) review.prompt = prompt;
 
         LevelEffects.ToastAndCoinFlyIn(assets);
+    }
+
+    /// <summary>The meta-game's panels (daily gifts, fortune wheel, mystery box, coin multiplier) and what
+    /// they share with the home screen: its buttons open them, the gifts' countdown shows beside the gifts
+    /// button, the wheel and the gifts drive the alert badges, and the box and the multiplier switch the
+    /// home's outcome panels.</summary>
+    private static void MetaGame(GameAssets assets, LayoutInstance layout, HomeManager home, LevelCompletePanel? complete)
+    {
+        var meta = MetaPanels.Build(assets);
+        if (meta is null) return;
+        home.dailyGift = meta.dailyGiftPanel;
+        home.dailyGiftScript = meta.dailyGifts;
+        meta.dailyGifts.homeRewardTimer = layout.Get("DailyRewardTimerText").GetComponent<Text>();
+        meta.dailyGifts.homeFigure = home.menuCharacter;
+        home.fortuneWheelObject = meta.wheelPanel;
+        home.fortuneWheel = meta.wheel;
+        if (complete != null) complete.fortuneWheel = meta.wheelPanel;
+        home.mysteryPanel = meta.mysteryPanel;
+        home.mysteryBox = meta.mysteryBox.gameObject;
+        meta.mysteryBox.levelCompleteEnabled = home.LevelCompleteEnabled;
+        meta.mysteryBox.levelCompletePanel = home.levelCompletePanel;
+        home.multiplierPanel = meta.multiplierPanel;
+        home.coinsMultiplierObjects = meta.multiplier.coinsMultiplierObjects;
+        meta.multiplier.startButton = home.startButton;
+        meta.multiplier.homeCompletePanel = home.levelCompletePanel;
+        meta.multiplier.homeFailedPanel = home.levelFailedPanel;
     }
 
     /// <summary>Builds a panel layout into the place named <paramref name="place"/> and binds it to a new

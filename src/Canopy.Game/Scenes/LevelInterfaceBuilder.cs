@@ -46,6 +46,8 @@ internal static class LevelInterfaceBuilder
             s.level40boss = assets.sprite("kit/skull");
         });
 
+        OfferParts.InLevel(assets, ui, hud);
+
         var stars = hud.Get("StarRow").AddComponent<StarHolder>();
         stars.star1 = hud.Get("Star1").GetComponent<Image>();
         stars.star2 = hud.Get("Star2").GetComponent<Image>();
@@ -53,6 +55,12 @@ internal static class LevelInterfaceBuilder
         stars.fillSprite = assets.sprite(PickupPrefabs.ItemsSheet + "/star_full");
         stars.unfillSprite = assets.sprite(PickupPrefabs.ItemsSheet + "/star_empty");
         ui.starHolder = stars;
+
+        var bossBar = hud.Get("BossHealthBar").AddComponent<HealthBarCustom>();
+        bossBar.healthBar = hud.Get("BossBarFill").GetComponent<Image>();
+        bossBar.bossSprite = hud.Get("BossIcon").GetComponent<Image>();
+        bossBar.rockSprite = assets.sprite(BossKinds.Sheet + "/icon_rock");
+        bossBar.robotSprite = ui.robotSprite = assets.sprite(BossKinds.Sheet + "/icon_robot");
 
         var banner = hud.Get("LevelDisplay").AddComponent<OpenGame>();
         banner._top = hud.Get("BannerTop").GetComponent<RectTransform>();

@@ -54,9 +54,12 @@ internal sealed class HomeRig
         Step(30);
     }
 
-    /// <summary>Opens the home scene (the store primed before) and runs its first frames.</summary>
-    public HomeManager Open()
+    /// <summary>Opens the home scene (the store primed before) and runs its first frames. Unless
+    /// <paramref name="dailyGiftPrompt"/>, the daily gifts' once-a-run prompt counts as shown already, so a
+    /// gift that is due does not open its panel over the screen under test.</summary>
+    public HomeManager Open(bool dailyGiftPrompt = false)
     {
+        if (!dailyGiftPrompt) Constants.isDailyRewardDisplayed = true;
         world.Scenes.LoadNow(GameBootstrap.HomeSceneName);
         Step(2);
         return EngineObject.FindObjectOfType<HomeManager>()!;

@@ -88,6 +88,8 @@ public class HomeScreenTests
     {
         var rig = new HomeRig();
         LevelProgress.SetLevel(4);
+        // Today's daily gift is taken, so its panel does not open by itself over the home screen.
+        PreferenceManager.SetRewardIndex(1);
         rig.world.Scenes.LoadNow(GameBootstrap.StartSceneName);
         rig.Seconds(1f);
         Assert.Equal(GameBootstrap.HomeSceneName, SceneManager.GetActiveScene().name);
@@ -192,12 +194,11 @@ public class HomeScreenTests
     }
 
     [Theory]
-    [InlineData("DailyGiftButton", "DailyGiftPanel", "CloseDailyGiftButton", "DAILY GIFTS")]
-    [InlineData("WheelButton", "WheelPanel", "CloseWheelButton", "FORTUNE WHEEL")]
-    [InlineData("MysteryButton", "MysteryPanel", "CloseMysteryButton", "MYSTERY BOX")]
-    [InlineData("MultiplierButton", "MultiplierPanel", "CloseMultiplierButton", "COIN MULTIPLIER")]
+    [InlineData("DailyGiftButton", "DailyGiftPanel", "CloseDailyGifts", "DAILY GIFTS")]
+    [InlineData("WheelButton", "WheelPanel", "CloseWheel", "FORTUNE WHEEL")]
+    [InlineData("MultiplierButton", "MultiplierPanel", "MultiplierNoThanks", "COIN MULTIPLIER")]
     [InlineData("SkinsButton", "SkinGiftPanel", "CloseSkinGiftButton", "SKINS")]
-    public void TheMetaGameButtonsOpenPanelsThatSayTheirTitleAndClose(string button, string panel, string close, string title)
+    public void TheMetaGameButtonsOpenTheirPanelsAndClose(string button, string panel, string close, string title)
     {
         var rig = new HomeRig();
         LevelProgress.SetLevel(4);

@@ -123,8 +123,10 @@ public class LevelMapTests
         Constants.isLevelCompleted = 1;
         rig.Open();
         Assert.True(HomeRig.Shown("LevelCompletePanel"));
-        // At level 4 with advertising on, the mystery box offer stands over the complete card.
-        rig.Tap("CloseMysteryButton");
+        // At level 4 with advertising on, the mystery box offer stands over the complete card: it fills a
+        // quarter and is left by its done button.
+        rig.Seconds(0.4f);
+        rig.Tap("DoneButton");
         rig.Tap("ContinueButton");
         Assert.False(HomeRig.Shown("CoinRewardPanel"));
         rig.Tap("MapButton");
