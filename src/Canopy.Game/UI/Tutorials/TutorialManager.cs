@@ -7,6 +7,7 @@ using Canopy.Engine.UI;
 using Canopy.Game.Audio;
 using Canopy.Game.Character;
 using Canopy.Game.State;
+using Canopy.Game.UI.Offers;
 
 namespace Canopy.Game.UI.Tutorials;
 
@@ -26,7 +27,7 @@ namespace Canopy.Game.UI.Tutorials;
 /// from the screen centre, y up; a path's points are in that space and end at the centre, from where the
 /// icon homes on the hero.
 /// </summary>
-public sealed class TutorialManager : Behaviour, IPotionTutorial
+public sealed class TutorialManager : Behaviour, IPotionTutorial, IOfferTutorial
 {
     public const string BombText = "Press button to get bombs";
     public const string PotionText = "Press button to get potion";

@@ -107,9 +107,13 @@ public class PowerUpTutorialTests
         Assert.True(rig.ui.fireBtn.activeSelf);
         Assert.True(rig.ui.arrowIndicator!.activeSelf);
         Assert.Equal(1, PreferenceManager.GetBombTutorialSeen());
+        // The power comes from the press a second later, not from the icon, which gives nothing.
+        Assert.Equal(0, PreferenceManager.GetBombPowerStatus());
         rig.Until(() => manager.moveToPlayer, 2f, "the bomb icon homing");
         rig.Until(() => !manager.moveToPlayer, 4f, "the bomb icon's arrival");
-        Assert.Equal(0, PreferenceManager.GetBombPowerStatus());
+        Assert.Equal(1, PreferenceManager.GetBombPowerStatus());
+        Assert.Equal(1, PreferenceManager.GetFirstBombTutorial());
+        Assert.False(hero.hasShield);
     }
 
     [Fact]
