@@ -8,6 +8,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import blip  # noqa: E402
 import bosses  # noqa: E402
 import enemies  # noqa: E402
 import hero  # noqa: E402
@@ -62,7 +63,7 @@ def main():
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
-    for name, palette, build, comment, pivot, ppu in objects.SHEETS:
+    for name, palette, build, comment, pivot, ppu in objects.SHEETS + blip.SHEETS:
         fr, anims = build()
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot, ppu=ppu)
         if preview:
