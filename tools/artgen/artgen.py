@@ -8,6 +8,8 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import blip  # noqa: E402
+import bosses  # noqa: E402
 import enemies  # noqa: E402
 import hero  # noqa: E402
 import powers  # noqa: E402
@@ -61,7 +63,7 @@ def main():
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
-    for name, palette, build, comment, pivot, ppu in objects.SHEETS:
+    for name, palette, build, comment, pivot, ppu in objects.SHEETS + blip.SHEETS:
         fr, anims = build()
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot, ppu=ppu)
         if preview:
@@ -75,6 +77,12 @@ def main():
                 comment="The walking enemies, the thrower's seed, thrown coins and the cactus's burst; feet at the bottom.")
     if preview:
         write_png(os.path.join(preview, "enemies.png"), [c for _, c, _ in fr], enemies.PALETTE, scale=6, columns=8)
+
+    fr, anims = bosses.frames()
+    write_sheet(os.path.join(OUT, "bosses.sprite"), "bosses", bosses.PALETTE, fr, anims,
+                comment="The two bosses, the robot's core and blast, the stun stars, the arena gate, the explosion and the boss bar's pictures; feet at the bottom.")
+    if preview:
+        write_png(os.path.join(preview, "bosses.png"), [c for _, c, _ in fr], bosses.PALETTE, scale=4, columns=8)
 
     for name, palette, build, comment, pivot in powers.SHEETS + scenery.SHEETS:
         fr, anims = build()

@@ -56,6 +56,12 @@ internal static class LevelInterfaceBuilder
         stars.unfillSprite = assets.sprite(PickupPrefabs.ItemsSheet + "/star_empty");
         ui.starHolder = stars;
 
+        var bossBar = hud.Get("BossHealthBar").AddComponent<HealthBarCustom>();
+        bossBar.healthBar = hud.Get("BossBarFill").GetComponent<Image>();
+        bossBar.bossSprite = hud.Get("BossIcon").GetComponent<Image>();
+        bossBar.rockSprite = assets.sprite(BossKinds.Sheet + "/icon_rock");
+        bossBar.robotSprite = ui.robotSprite = assets.sprite(BossKinds.Sheet + "/icon_robot");
+
         var banner = hud.Get("LevelDisplay").AddComponent<OpenGame>();
         banner._top = hud.Get("BannerTop").GetComponent<RectTransform>();
         banner._bottom = hud.Get("BannerBottom").GetComponent<RectTransform>();
