@@ -93,6 +93,7 @@ internal static class HomeSceneBuilder
             home.PreLevelPanelCanvas = preLevel.roots[0];
             home.PreLevelPanel = panel.gameObject;
             if (home.levelPanel?.GetComponent<LevelPanel>() is { } levelPanel) levelPanel.PreLevelPanelCanvas = home.PreLevelPanelCanvas;
+            OfferParts.InHome(assets, panel, preLevel);
         }
 
         MetaGame(assets, layout, home, complete);
