@@ -62,6 +62,47 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list, int framebufferWidth, int framebufferHeight)
     {
+        var vp = Letterbox.Fit(framebufferWidth, framebufferHeight, NativeWidth, NativeHeight, wholeNumberScale);
+        viewport = vp;
+        var ui = CollectionsMarshal.AsSpan(list.ui);
+        int cover = LastCanvasCover(ui);
+        if (cover < 0) DrawWorldLayer(list, vp, framebufferWidth, framebufferHeight);
+        else DrawBars(vp, framebufferWidth, framebufferHeight);
+
+        var (scale, offset) = Letterbox.CanvasToFramebuffer(vp, CanvasSize);
+        Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
+        int firstUi = 0;
+        if (cover >= 0)
+        {
+            // A full-screen opaque panel (the level map's sky) hides the world and every interface
+            // command before it: draw it with blending off in place of all of them.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            bool copy = ui[cover].color.r8 == 255 && ui[cover].color.g8 == 255 && ui[cover].color.b8 == 255;
+            if (copy) Raylib.BeginShaderMode(_copyShader);
+            DrawCanvas(in ui[cover], scale, offset);
+            Rlgl.DrawRenderBatchActive();
+            if (copy) Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+            firstUi = cover + 1;
+        }
+        var clip = ClipRect.None;
+        for (int i = firstUi; i < ui.Length; i++)
+        {
+            if (ui[i].clip != clip)
+            {
+                clip = ui[i].clip;
+                Scissor(clip, vp, scale, offset);
+            }
+            DrawCanvas(in ui[i], scale, offset);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>The world, drawn at its native size into the small target and scaled into the letterbox,
+    /// with the bars around it.</summary>
+    private void DrawWorldLayer(DrawList list, Viewport vp, int framebufferWidth, int framebufferHeight)
+    {
         var cam = list.camera;
         float k = NativeHeight / (2f * MathF.Max(cam.orthographicSize, 1e-3f));
 
@@ -85,28 +126,29 @@ public sealed class DrawListRenderer : IDisposable
 
         // No clear of the window: the picture covers the viewport and the bars are drawn as rectangles,
         // which touches every pixel once instead of twice.
-        var vp = Letterbox.Fit(framebufferWidth, framebufferHeight, NativeWidth, NativeHeight, wholeNumberScale);
-        viewport = vp;
         DrawBars(vp, framebufferWidth, framebufferHeight);
         Raylib.BeginShaderMode(_copyShader);
         Opaque(_worldTarget.Texture.Id, new Rectangle(vp.x, vp.y, vp.width, vp.height), Color.White,
             new QuadEmitter.Uv { u0 = 0, v0 = 1, u1 = 1, v1 = 0 });
         Raylib.EndShaderMode();
+    }
 
-        var (scale, offset) = Letterbox.CanvasToFramebuffer(vp, CanvasSize);
-        Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
-        var ui = CollectionsMarshal.AsSpan(list.ui);
-        var clip = ClipRect.None;
-        for (int i = 0; i < ui.Length; i++)
+    /// <summary>The index of the last interface command that hides the whole canvas under it (-1 if
+    /// none): an unclipped, unrotated, unfilled, fully opaque sprite covering 0..<see cref="CanvasSize"/>.</summary>
+    private int LastCanvasCover(ReadOnlySpan<DrawCommand> ui)
+    {
+        for (int i = ui.Length - 1; i >= 0; i--)
         {
-            if (ui[i].clip != clip)
-            {
-                clip = ui[i].clip;
-                Scissor(clip, vp, scale, offset);
-            }
-            DrawCanvas(in ui[i], scale, offset);
+            ref readonly var c = ref ui[i];
+            if (c.kind != DrawKind.Sprite || c.sprite is not { } sprite || c.clip.active || c.rotation != 0f
+                || c.fillMethod != FillMethod.None || c.color.a8 < 255)
+                continue;
+            var topLeft = c.position - c.pivot * c.size;
+            if (topLeft.X > 0f || topLeft.Y > 0f || topLeft.X + c.size.X < CanvasSize.X || topLeft.Y + c.size.Y < CanvasSize.Y)
+                continue;
+            if (IsOpaque(sprite)) return i;
         }
-        Raylib.EndScissorMode();
+        return -1;
     }
 
     /// <summary>Limits drawing to a mask's rectangle inside the letterbox (the whole letterbox when the
