@@ -11,7 +11,8 @@ namespace Canopy.Desktop.Rendering;
 /// (<see cref="NativeWidth"/> × <see cref="NativeHeight"/>) into a small render target, which is then
 /// scaled once into the letterbox: the software renderer touches few pixels per frame. The interface
 /// is drawn afterwards straight at the window's resolution, canvas pixels scaled into the same
-/// letterbox, each command clipped by the scissor to its masks' rectangle. Nothing is uploaded or
+/// letterbox, each command clipped by the scissor to its masks' rectangle. When a full-screen opaque
+/// panel hides the rest (<see cref="CanvasCover"/>), the frame starts at that panel. Nothing is uploaded or
 /// allocated per frame once every texture and text was seen.
 /// The host calls <see cref="Draw"/> between BeginDrawing and EndDrawing.
 /// </summary>
@@ -28,7 +29,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly uint _shapesId;
     private readonly QuadEmitter.Uv _shapesUv;
     private readonly Shader _copyShader;
-    private readonly Dictionary<Sprite, bool> _opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly SpriteOpacity _opacity = new();
 
     /// <summary>Copies texels unchanged: with blending off, the software renderer scales such a quad on its fast path.</summary>
     private const string CopyFragmentShader = """
@@ -65,7 +66,7 @@ public sealed class DrawListRenderer : IDisposable
         var vp = Letterbox.Fit(framebufferWidth, framebufferHeight, NativeWidth, NativeHeight, wholeNumberScale);
         viewport = vp;
         var ui = CollectionsMarshal.AsSpan(list.ui);
-        int cover = LastCanvasCover(ui);
+        int cover = CanvasCover.LastIndex(ui, CanvasSize, _opacity);
         if (cover < 0) DrawWorldLayer(list, vp, framebufferWidth, framebufferHeight);
         else DrawBars(vp, framebufferWidth, framebufferHeight);
 
@@ -133,24 +134,6 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    /// <summary>The index of the last interface command that hides the whole canvas under it (-1 if
-    /// none): an unclipped, unrotated, unfilled, fully opaque sprite covering 0..<see cref="CanvasSize"/>.</summary>
-    private int LastCanvasCover(ReadOnlySpan<DrawCommand> ui)
-    {
-        for (int i = ui.Length - 1; i >= 0; i--)
-        {
-            ref readonly var c = ref ui[i];
-            if (c.kind != DrawKind.Sprite || c.sprite is not { } sprite || c.clip.active || c.rotation != 0f
-                || c.fillMethod != FillMethod.None || c.color.a8 < 255)
-                continue;
-            var topLeft = c.position - c.pivot * c.size;
-            if (topLeft.X > 0f || topLeft.Y > 0f || topLeft.X + c.size.X < CanvasSize.X || topLeft.Y + c.size.Y < CanvasSize.Y)
-                continue;
-            if (IsOpaque(sprite)) return i;
-        }
-        return -1;
-    }
-
     /// <summary>Limits drawing to a mask's rectangle inside the letterbox (the whole letterbox when the
     /// clip is inactive); raylib flushes the batch drawn so far first.</summary>
     private static void Scissor(in ClipRect clip, Viewport vp, float scale, Vector2 offset)
@@ -177,21 +160,7 @@ public sealed class DrawListRenderer : IDisposable
         float left = (c.position.X - center.X) * k + NativeWidth * 0.5f - c.pivot.X * w;
         float top = NativeHeight * 0.5f - (c.position.Y - center.Y) * k - (1f - c.pivot.Y) * h;
         if (left > 0f || top > 0f || left + w < NativeWidth || top + h < NativeHeight) return false;
-        return IsOpaque(sprite);
-    }
-
-    /// <summary>Whether every pixel of the sprite is fully opaque; worked out once per sprite.</summary>
-    private bool IsOpaque(Sprite sprite)
-    {
-        if (_opaque.TryGetValue(sprite, out bool known)) return known;
-        var tex = sprite.texture;
-        var r = sprite.rect;
-        bool opaque = true;
-        for (int y = r.y; y < r.y + r.height && opaque; y++)
-            for (int x = r.x; x < r.x + r.width; x++)
-                if (!tex.IsOpaque(x, y)) { opaque = false; break; }
-        _opaque[sprite] = opaque;
-        return opaque;
+        return _opacity.IsOpaque(sprite);
     }
 
     /// <summary>An axis-aligned quad drawn with blending off (backgrounds, bars, the scaled world).</summary>
