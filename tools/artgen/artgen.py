@@ -8,6 +8,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import ads  # noqa: E402
+import blip  # noqa: E402
 import bosses  # noqa: E402
 import enemies  # noqa: E402
 import hero  # noqa: E402
@@ -20,6 +21,7 @@ import ui  # noqa: E402
 import home  # noqa: E402
 import kit  # noqa: E402
 import meta  # noqa: E402
+import offers  # noqa: E402
 import upgrades  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
@@ -52,6 +54,7 @@ def main():
                    + ", ".join(f"{k} {v}" for k, v in ui.BORDERS.items()) + " pixels.", (0.5, 0.5)))
     sheets.append(("kit", kit.PALETTE, kit.frames(), "The level interface's panel kit: frame, buttons (normal, pressed, disabled, red), slider track and fill, strip cells, and the icons of the heads-up display; borders: "
                    + ", ".join(f"{k} {v}" for k, v in kit.BORDERS.items()) + " pixels.", (0.5, 0.5)))
+    sheets.append(("offers", offers.PALETTE, offers.frames(), "The power-up offers' icons beside the kit: magnet, coin doubler, plus, and the buy drawer's tab arrows (right opens, left closes).", (0.5, 0.5)))
     sheets.append(("meta", meta.PALETTE, meta.frames(), "The meta-game: the daily gift box (closed, open, claimed), the fortune wheel, its pointer and the hand hint, the mystery box (empty and full) and its rays.", (0.5, 0.5)))
     sheets.append(("upgrades", upgrades.PALETTE, upgrades.frames(), "The upgrade shop: the coin doubler's icon and the level pips of a row (lit, dark).", (0.5, 0.5)))
     sheets.append(("home", home.PALETTE, home.frames(), "The home screen's button icons and the level map's node discs and path stones.", (0.5, 0.5)))
@@ -62,7 +65,7 @@ def main():
             canv = [c for _, c, _ in fr]
             big = max(c.w for c in canv) > 64
             write_png(os.path.join(preview, f"{name}.png"), canv, palette, scale=2 if big else 5, columns=1 if big else 9)
-    for name, palette, build, comment, pivot, ppu in objects.SHEETS:
+    for name, palette, build, comment, pivot, ppu in objects.SHEETS + blip.SHEETS:
         fr, anims = build()
         write_sheet(os.path.join(OUT, f"{name}.sprite"), name, palette, fr, anims, comment=comment, pivot=pivot, ppu=ppu)
         if preview:

@@ -75,6 +75,7 @@ internal static class LevelInterfaceBuilder
         ui.fireBtn = FindChild(group.gameObject, "fire");
         ui.fireImage = fireImage == null ? null : fireImage.GetComponent<FireImage>();
         ui.gameplayUI = new[] { controls.gameObject, hud.Get("HudCanvas"), fireImage == null ? null : fireImage.transform.parent?.gameObject };
+        TutorialsBuilder.Build(assets, ui, hud);
         return ui;
     }
 

@@ -44,9 +44,9 @@ public sealed class LevelLegend
     /// <summary>The legend of the shipped game: the tile kinds and every object kind the game builds, added
     /// here with <see cref="Add"/> as the game gains them (the hero's pickups and passages in
     /// <see cref="HeroKinds"/>, the enemies in <see cref="EnemyKinds"/>, the level's blocks, collectibles and finish in
-    /// <see cref="ObjectKinds"/>, the moving and reactive scenery in <see cref="SceneryKinds"/>).</summary>
-    public static LevelLegend CreateDefault() => BossKinds.Register(SceneryKinds.Register(ObjectKinds.Register(EnemyKinds.Register(HeroKinds.Register(new LevelLegend()
-        .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement))))));
+    /// <see cref="ObjectKinds"/>, the moving and reactive scenery in <see cref="SceneryKinds"/>, the bosses in <see cref="BossKinds"/>, the flying blip in <see cref="BlipKinds"/>, the tutorial zones in <see cref="TutorialKinds"/>).</summary>
+    public static LevelLegend CreateDefault() => TutorialKinds.Register(BlipKinds.Register(BossKinds.Register(SceneryKinds.Register(ObjectKinds.Register(EnemyKinds.Register(HeroKinds.Register(new LevelLegend()
+        .Add(ButtonZonePrefab.Kind, ButtonZonePrefab.FromPlacement))))))));
 
     /// <summary>The shipped legend with the archetypes of <paramref name="levelsFolder"/>'s archetypes file.</summary>
     public static LevelLegend CreateShipped(string levelsFolder)

@@ -27,6 +27,7 @@ public static class GameStatics
         RemoteConfigSample.Instance = null;
         CharacterBehavior.ResetStaticEvents();
         CoinX2.ResetStatics();
+        Enemies.Blip.BlipController.ResetStatics();
         EventManager.ResetStatics();
         ScoreTextPool.instance = null;
         CoinParticlePool.instance = null;

@@ -104,13 +104,15 @@ public sealed class ProgressNoticeTests : IDisposable
     {
         _world = new World { Log = _log, Store = new MemoryKeyValueStore() };
         GameBootstrap.Register(_world, ShippedAssets.Load());
-        GameBootstrap.StartLevel(_world, 7);
+        // The first level with no file yet (levels are added in order, so this moves on as they ship).
+        int missing = Enumerable.Range(2, 38).First(n => !File.Exists(Path.Combine(Canopy.Game.Content.ContentPaths.Levels, $"level{n:00}.txt")));
+        GameBootstrap.StartLevel(_world, missing);
         Step(2);
 
         var text = Banner("MissingLevelNotice");
         Assert.NotNull(text);
-        Assert.StartsWith("LEVEL 7 IS NOT MADE YET", text!.text);
-        Assert.Single(_log.Matching(LogLevel.Warning, "level 7 has no template yet"));
+        Assert.StartsWith($"LEVEL {missing} IS NOT MADE YET", text!.text);
+        Assert.Single(_log.Matching(LogLevel.Warning, $"level {missing} has no template yet"));
         var hero = GameManager._characterBehaviour!;
         float y = hero.transform.position.Y;
         Step((int)(MissingLevelNotice.ShowSeconds / Frame) - 10);

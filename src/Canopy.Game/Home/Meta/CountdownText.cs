@@ -26,6 +26,12 @@ public sealed class CountdownText
         return DeviceClock.now - saved;
     }
 
+    /// <summary>Now minus the timestamp stored under <paramref name="key"/>: zero while the key is absent
+    /// (an absent timestamp reads as now), found without building the "now" text the getter would, so
+    /// the per-frame refresh allocates nothing.</summary>
+    public static TimeSpan SinceStored(string key, Func<string> getter) =>
+        Engine.Storage.PlayerPrefs.HasKey(key) ? Since(getter()) : TimeSpan.Zero;
+
     /// <summary><paramref name="span"/> cut toward zero to whole seconds; zero when that is not positive.</summary>
     public static TimeSpan Truncate(TimeSpan span)
     {

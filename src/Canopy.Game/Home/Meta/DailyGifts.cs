@@ -61,6 +61,9 @@ public sealed class DailyGifts : Behaviour
 
     private readonly CountdownText _countdown = new();
 
+    private const string LastSavedTimeKey = "LastSavedTime";
+    private static readonly Func<string> ReadLastSavedTime = PreferenceManager.GetLastSavedTime;
+
     protected override void OnEnable()
     {
         adsManager = FindObjectOfType<AdsManager>();
@@ -77,7 +80,7 @@ public sealed class DailyGifts : Behaviour
             isRewardClaimable = true;
             ShowCountdown(false);
         }
-        difference = CountdownText.Since(PreferenceManager.GetLastSavedTime());
+        difference = CountdownText.SinceStored(LastSavedTimeKey, ReadLastSavedTime);
         if (difference >= timeToPass) isRewardClaimable = true;
         CheckRewardIndex();
         timeLeft = timeToPass - difference;

@@ -92,6 +92,9 @@ public sealed class FortuneWheelSet : Behaviour
     public bool coinReward;
 
     private readonly CountdownText _countdown = new();
+
+    private const string SpinSavedTimeKey = "SpinSavedTime";
+    private static readonly Func<string> ReadSpinSavedTime = PreferenceManager.GetSpinSavedTime;
     private int _shownAds = -1, _shownMaxAds = -1;
 
     protected override void Start()
@@ -143,7 +146,7 @@ public sealed class FortuneWheelSet : Behaviour
 
     private void Countdown()
     {
-        difference = CountdownText.Since(PreferenceManager.GetSpinSavedTime());
+        difference = CountdownText.SinceStored(SpinSavedTimeKey, ReadSpinSavedTime);
         if (difference >= nextSpinTime)
         {
             PreferenceManager.SetSpinAdsCount(0);

@@ -3,6 +3,7 @@ using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Engine.Rendering;
 using Canopy.Game.Character;
+using Canopy.Game.Enemies.Blip;
 
 namespace Canopy.Game.Level.Collectibles;
 
@@ -11,7 +12,7 @@ namespace Canopy.Game.Level.Collectibles;
 /// runs, shown by the second coin picture beside it), with a popup, the coin sound and a sparkle; the
 /// coin hides at once and its object goes 1 s later. Touched by the hero's magnet field (tag
 /// "Magnetic") it follows that field until the hero reaches it. The second picture shows while the
-/// doubler runs (from its start event to the hero's end-of-doubler event).
+/// doubler runs (from its start event, a doubler pickup's or a blip's, to the hero's end-of-doubler event).
 /// </summary>
 public sealed class Coin : Behaviour
 {
@@ -41,12 +42,14 @@ public sealed class Coin : Behaviour
     protected override void OnEnable()
     {
         CoinX2.OnCoinPowerup += _enabler;
+        BlipController.OnCoinPowerup += _enabler;
         CharacterBehavior.OnCoinPowerdown += _disabler;
     }
 
     protected override void OnDisable()
     {
         CoinX2.OnCoinPowerup -= _enabler;
+        BlipController.OnCoinPowerup -= _enabler;
         CharacterBehavior.OnCoinPowerdown -= _disabler;
     }
 

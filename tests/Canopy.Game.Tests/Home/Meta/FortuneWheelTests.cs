@@ -181,6 +181,36 @@ public sealed class FortuneWheelTests
     }
 
     [Fact]
+    public void The_skin_prize_unlocks_a_locked_skin_and_is_taken_by_the_claim_button()
+    {
+        var rig = new MetaRig(beforeScene: () =>
+        {
+            for (int skin = 2; skin <= 6; skin++)
+                if (skin != 4) PreferenceManager.SetCharacterUnlockedStatus(skin);
+        });
+        var wheel = Open(rig);
+        wheel.rand = FortuneWheelSet.SkinPrizeRand;
+        wheel.TurnWheel();
+        SpinOut(rig);
+        Assert.Equal(1, PreferenceManager.GetCharacterUnlockedStatus(4));
+        Assert.Equal(new[] { 4 }, wheel.lockedList);
+        Assert.True(wheel.rewardTab!.transform.GetChild(4).gameObject.activeSelf);
+        Assert.True(wheel.claimButton!.activeSelf);
+        Assert.False(wheel.X2Button!.activeSelf);
+        rig.Press(Key.Enter);
+        Assert.False(wheel.rewardPanel!.activeSelf);
+        Assert.Equal(0, PreferenceManager.GetCoins() + PreferenceManager.GetPotionCount() + PreferenceManager.GetShieldCount());
+
+        // With every skin unlocked the wheel's own prize is offered instead.
+        rig.clock.Advance(TimeSpan.FromHours(12));
+        rig.Step();
+        wheel.TurnWheel();
+        SpinOut(rig);
+        Assert.Empty(wheel.lockedList);
+        Assert.True(wheel.X2Button.activeSelf);
+    }
+
+    [Fact]
     public void NoAds_turns_every_wheel_video_into_nothing()
     {
         var rig = new MetaRig(beforeScene: () =>

@@ -38,7 +38,8 @@ public class PowerUpButtonTests
     [Fact]
     public void TheFirstShieldPressGoesToTheTutorialThenAPressUsesAStoredShieldAndAThirdOnlyToasts()
     {
-        var rig = new InterfaceRig(beforeLevel: () => PreferenceManager.SetShieldCount(2));
+        // A button seen but never pressed (its tutorial was marked seen without a press) shows and takes the first press.
+        var rig = new InterfaceRig(beforeLevel: () => { PreferenceManager.SetShieldCount(2); PreferenceManager.SetShieldTutorialSeen(1); });
         rig.Seconds(AdsReady);
         rig.world.UI.Tap("ShieldButton");
         Assert.Equal(1, PreferenceManager.GetFirstShieldTutorial());
@@ -114,7 +115,7 @@ public class PowerUpButtonTests
     [Fact]
     public void TheFirstBombPressArmsTheFireButtonASecondLaterAndAnArmedOneOnlyToasts()
     {
-        var rig = new InterfaceRig();
+        var rig = new InterfaceRig(beforeLevel: () => PreferenceManager.SetBombTutorialSeen(1));
         rig.Seconds(AdsReady);
         rig.world.UI.Tap("BombButton");
         rig.Seconds(0.9f);
