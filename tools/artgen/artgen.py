@@ -21,6 +21,7 @@ import ui  # noqa: E402
 import home  # noqa: E402
 import kit  # noqa: E402
 import meta  # noqa: E402
+import offers  # noqa: E402
 import upgrades  # noqa: E402
 from spritetext import write_sheet, write_png  # noqa: E402
 
@@ -53,6 +54,7 @@ def main():
                    + ", ".join(f"{k} {v}" for k, v in ui.BORDERS.items()) + " pixels.", (0.5, 0.5)))
     sheets.append(("kit", kit.PALETTE, kit.frames(), "The level interface's panel kit: frame, buttons (normal, pressed, disabled, red), slider track and fill, strip cells, and the icons of the heads-up display; borders: "
                    + ", ".join(f"{k} {v}" for k, v in kit.BORDERS.items()) + " pixels.", (0.5, 0.5)))
+    sheets.append(("offers", offers.PALETTE, offers.frames(), "The power-up offers' icons beside the kit: magnet, coin doubler, plus, and the buy drawer's tab arrows (right opens, left closes).", (0.5, 0.5)))
     sheets.append(("meta", meta.PALETTE, meta.frames(), "The meta-game: the daily gift box (closed, open, claimed), the fortune wheel, its pointer and the hand hint, the mystery box (empty and full) and its rays.", (0.5, 0.5)))
     sheets.append(("upgrades", upgrades.PALETTE, upgrades.frames(), "The upgrade shop: the coin doubler's icon and the level pips of a row (lit, dark).", (0.5, 0.5)))
     sheets.append(("home", home.PALETTE, home.frames(), "The home screen's button icons and the level map's node discs and path stones.", (0.5, 0.5)))

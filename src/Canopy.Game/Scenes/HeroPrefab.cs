@@ -11,7 +11,7 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// Builds the hero object of the game scene: tag "Player" on layer 9, the normal-form scale 0.7, its
 /// position at its feet, a box collider driven by the character motor, a head box for the
-/// room-to-stand test, the animator playing the stored skin ("SelectedCharacter"), the jump trail,
+/// room-to-stand test, the animator playing the worn skin (the stored "SelectedCharacter" when owned or tried), the jump trail,
 /// the landing and extra-jump dust, <see cref="CharacterBehavior"/> with the movement values
 /// chosen for this game (below), the grown form's collider, the shield, speed and magnet children,
 /// the fireball weapon and the bounds that kill a hero falling into a pit.
@@ -122,7 +122,7 @@ public static class HeroPrefab
 
         // After the behaviour, so the animator's update sees the parameters set in the same frame.
         var animator = hero.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HeroAnimation.Build(assets.animation, PreferenceManager.GetSelectedCharacter());
+        animator.runtimeAnimatorController = HeroAnimation.Build(assets.animation, Home.Skins.SkinChoice.Worn());
         return hero;
     }
 

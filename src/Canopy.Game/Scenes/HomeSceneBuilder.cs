@@ -46,12 +46,14 @@ internal static class HomeSceneBuilder
         backdrop.strips = new[] { Rect(layout, "Hills"), Rect(layout, "Hills2"), Rect(layout, "Trees"), Rect(layout, "Trees2"), Rect(layout, "Foliage"), Rect(layout, "Foliage2") };
         backdrop.speeds = DriftSpeeds;
         var menuHero = layout.Get("MenuCharacter").AddComponent<Animator>();
-        menuHero.runtimeAnimatorController = HomeFigures.MenuHero(assets, Engine.Storage.PlayerPrefs.GetInt("SelectedCharacter", 0));
+        menuHero.runtimeAnimatorController = HomeFigures.MenuHero(assets, Home.Skins.SkinChoice.Worn());
 
         var shop = Panel<ShopHandler>(assets, "shop", layout, "ShopPlace");
         home.shopPanel = shop?.gameObject;
 
         home.upgradePanel = UpgradeShopBuilder.Build(assets, layout.Get("UpgradesPlace").transform, home.shopPanel)?.gameObject;
+        home.characterSelection = SkinPanelBuilder.Build(assets, layout.Get("SkinsPlace").transform, menuHero, () => home.kelvan?.GetComponent<Animator>());
+        home.skinGiftObjects = home.characterSelection?.gameObject;
 
         var complete = Panel<LevelCompletePanel>(assets, "levelcomplete", layout, "LevelCompletePlace");
         if (complete != null)
@@ -91,6 +93,7 @@ internal static class HomeSceneBuilder
             home.PreLevelPanelCanvas = preLevel.roots[0];
             home.PreLevelPanel = panel.gameObject;
             if (home.levelPanel?.GetComponent<LevelPanel>() is { } levelPanel) levelPanel.PreLevelPanelCanvas = home.PreLevelPanelCanvas;
+            OfferParts.InHome(assets, panel, preLevel);
         }
 
         MetaGame(assets, layout, home, complete);
@@ -174,7 +177,7 @@ internal static class HomeSceneBuilder
         if (panel.kelvan != null)
         {
             var walker = panel.kelvan.AddComponent<Animator>();
-            walker.runtimeAnimatorController = HomeFigures.MapHero(assets, Engine.Storage.PlayerPrefs.GetInt("SelectedCharacter", 0));
+            walker.runtimeAnimatorController = HomeFigures.MapHero(assets, Home.Skins.SkinChoice.Worn());
             panel.kelvanAnimator = walker;
             home.kelvan = panel.kelvan;
         }

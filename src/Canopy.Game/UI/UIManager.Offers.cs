@@ -183,6 +183,10 @@ public sealed partial class UIManager
         if (bombCount != null) bombCount.text = bombAdCount.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A panel over the level was just closed (by Cancel or its button): the same Esc press
+    /// must not open the pause panel behind it.</summary>
+    public void OfferPanelClosed() => _panelClosedFrame = Time.frameCount;
+
     private AdsManager.Rewarded? _giveShield, _givePotion, _giveBomb, _giveBooster, _give3XCoins;
 
     /// <summary>The level's tutorials, when the scene has them.</summary>

@@ -9,10 +9,14 @@ namespace Canopy.Game.Tests.Character;
 /// <summary>The hero's poses, skin, trail and dust, driven through input on a stretch of ground.</summary>
 public class HeroLookTests
 {
-    private static HeroRig ShippedHero(int selectedCharacter = 0)
+    private static HeroRig ShippedHero(int selectedCharacter = 0, bool unlocked = true)
     {
         var assets = ShippedAssets.Load();
-        return new HeroRig(new Vector3(0f, 0.5f, 0f), _ => { }, assets, () => PreferenceManager.SetSelectedCharacter(selectedCharacter));
+        return new HeroRig(new Vector3(0f, 0.5f, 0f), _ => { }, assets, () =>
+        {
+            PreferenceManager.SetSelectedCharacter(selectedCharacter);
+            if (unlocked) PreferenceManager.SetCharacterUnlockedStatus(selectedCharacter);
+        });
     }
 
     private static string Pose(HeroRig rig) => rig.hero.GetComponent<Animator>()!.currentStateName!;
@@ -57,13 +61,14 @@ public class HeroLookTests
     }
 
     [Theory]
-    [InlineData(0, "hero_small/")]
-    [InlineData(1, "hero_small@ember/")]
-    [InlineData(2, "hero_small@frost/")]
-    [InlineData(9, "hero_small/")]
-    public void TheStoredSkinIsShown(int selectedCharacter, string prefix)
+    [InlineData(0, true, "hero_small/")]
+    [InlineData(1, true, "hero_small@ember/")]
+    [InlineData(2, true, "hero_small@frost/")]
+    [InlineData(9, true, "hero_small/")]
+    [InlineData(2, false, "hero_small/")]   // a selected skin still locked is not worn
+    public void TheStoredSkinIsShown(int selectedCharacter, bool unlocked, string prefix)
     {
-        var rig = ShippedHero(selectedCharacter);
+        var rig = ShippedHero(selectedCharacter, unlocked);
         rig.Settle();
         Assert.StartsWith(prefix, Shown(rig));
         // A 16-pixel frame stands one tile tall at the normal scale.

@@ -197,7 +197,7 @@ public class HomeScreenTests
     [InlineData("DailyGiftButton", "DailyGiftPanel", "CloseDailyGifts", "DAILY GIFTS")]
     [InlineData("WheelButton", "WheelPanel", "CloseWheel", "FORTUNE WHEEL")]
     [InlineData("MultiplierButton", "MultiplierPanel", "MultiplierNoThanks", "COIN MULTIPLIER")]
-    [InlineData("SkinsButton", "SkinGiftPanel", "CloseSkinGiftButton", "SKINS")]
+    [InlineData("SkinsButton", "SkinsPanel", "CloseSkinsButton", "SKINS")]
     public void TheMetaGameButtonsOpenTheirPanelsAndClose(string button, string panel, string close, string title)
     {
         var rig = new HomeRig();
