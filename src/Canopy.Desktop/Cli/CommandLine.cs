@@ -46,6 +46,7 @@ public static class CommandLine
           --layout-preview NAME[:ELEMENT,...]
                                  show the interface layout content/ui/NAME.layout alone, its modal
                                  panels and the named elements open
+          --runner-demo          show the runner demo: a computer-run figure racing a short course
           --bench                print speed figures at the end: with --level N, of that level with a
                                  scripted walk; with --replay FILE, of the game under that input;
                                  alone, of a drawing benchmark scene (300 sprites and a full HUD)
@@ -71,6 +72,7 @@ public static class CommandLine
                 case "--mute": o.mute = true; break;
                 case "--touch-controls": o.touchControls = true; break;
                 case "--bench": o.bench = true; break;
+                case "--runner-demo": o.runnerDemo = true; break;
                 case "--data-dir": o.dataDir = Value(args, ref i, ref error); break;
                 case "--replay": o.replayFile = Value(args, ref i, ref error); break;
                 case "--record": o.recordFile = Value(args, ref i, ref error); break;

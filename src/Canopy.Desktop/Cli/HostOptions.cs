@@ -49,6 +49,8 @@ public sealed class HostOptions
     public string? adsPreview { get; set; }
     /// <summary>Shows this interface layout alone, its modal panels open, for review.</summary>
     public string? layoutPreview { get; set; }
+    /// <summary>Opens the runner demo instead of the start-up scene.</summary>
+    public bool runnerDemo { get; set; }
 
     /// <summary>Runs that must give the same frames on every machine step with a fixed frame time.</summary>
     public bool fixedFrameTime => headless || replayFile is not null || recordFile is not null || bench;

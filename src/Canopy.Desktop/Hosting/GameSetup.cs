@@ -41,6 +41,11 @@ public static class GameSetup
             LayoutPreviewBuilder.Register(world, assets, layout);
             ctx.startScene = LayoutPreviewBuilder.SceneName;
         }
+        if (ctx.options.runnerDemo)
+        {
+            RunnerDemoSceneBuilder.Register(world, assets, RunnerDemoSceneBuilder.SceneIndex);
+            ctx.startScene = RunnerDemoSceneBuilder.SceneName;
+        }
         ctx.startLevel = GameBootstrap.StartLevel;
         ctx.collectDrawList = (w, list) => collector.Collect(w, Camera.main, list);
         ctx.renderStats = () => (collector.renderersVisited, collector.renderersDrawn);

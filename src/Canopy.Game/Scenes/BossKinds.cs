@@ -167,10 +167,17 @@ public static class BossKinds
         root.AddComponent<BlastBullet>().speed = speed;
     });
 
+    /// <summary>The explosion is made at the boss body's feet; its picture bursts this far above them,
+    /// around the middle of the body.</summary>
+    public const float ExplosionRise = 1.2f;
+
     /// <summary>The boss's explosion, switched off once it has played.</summary>
     public static Prefab Explosion(GameAssets assets) => new("BossExplosion", root =>
     {
-        HeroEffects.Animated(root, assets.animation(Sheet, 0, "explosion"), HeroEffects.EffectOrder);
+        var look = new GameObject("Burst");
+        look.transform.SetParent(root.transform, false);
+        look.transform.localPosition = new Vector3(0f, ExplosionRise, 0f);
+        HeroEffects.Animated(look, assets.animation(Sheet, 0, "explosion"), HeroEffects.EffectOrder);
         root.AddComponent<EffectInactive>().timeToDeactivate = ExplosionLifetime;
     });
 

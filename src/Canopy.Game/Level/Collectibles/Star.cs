@@ -2,14 +2,15 @@ using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
 using Canopy.Game.Character;
 using Canopy.Game.Enemies;
+using Canopy.Game.Enemies.Runner;
 
 namespace Canopy.Game.Level.Collectibles;
 
 /// <summary>
 /// The shield star: the hero taking it gets the shield, with its sound, and the star's sign
 /// (<see cref="tempScore"/>) comes up where it was; the star tells listeners it was taken (so a
-/// manager may bring it back) and is gone. Other colliders are ignored (the demo figure's shield
-/// comes with that figure).
+/// manager may bring it back) and is gone. The demo runner (<see cref="PhysicsObject"/>) takes it
+/// too, silently and without the sign. Other colliders are ignored.
 /// </summary>
 public sealed class Star : Behaviour
 {
@@ -24,13 +25,21 @@ public sealed class Star : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var hero = other.GetComponent<CharacterBehavior>();
-        if (hero == null) return;
-        hero.GetShield();
-        PickupEffects.Effects?.PlayHitShield();
-        if (tempScore != null)
+        if (hero != null)
         {
-            tempScore.transform.position = transform.position;
-            tempScore.SetActive(true);
+            hero.GetShield();
+            PickupEffects.Effects?.PlayHitShield();
+            if (tempScore != null)
+            {
+                tempScore.transform.position = transform.position;
+                tempScore.SetActive(true);
+            }
+        }
+        else
+        {
+            var runner = other.GetComponent<PhysicsObject>();
+            if (runner == null) return;
+            runner.GetShield();
         }
         EventManager.DoFireOnteractableSetToFalse(gameObject);
         gameObject.SetActive(false);

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Physics;
+using Canopy.Engine.Tweening;
 using Canopy.Engine.UI;
 using Canopy.Game.Character;
+using Canopy.Game.Enemies.Runner;
 using Canopy.Game.Level.Collectibles;
 using Canopy.Game.State;
 using Canopy.Game.UI;
@@ -16,7 +18,8 @@ namespace Canopy.Game.Level.Finish;
 /// cue (the first time), stops the camera, hides the controls, is handed to the automatic walk
 /// towards the castle (away from the side it came from) and slides down with the flag, which drops 9
 /// units in 1 s and stays down; a second touch does not move it again. Anything but the hero is
-/// ignored (the demo figure's own descent comes with that figure).
+/// ignored but the demo runner (<see cref="PhysicsObject"/>), for which the flag comes down in the same
+/// second and then springs back up, ready for the next run.
 /// </summary>
 public sealed class Finish : Behaviour
 {
@@ -43,7 +46,12 @@ public sealed class Finish : Behaviour
         var hero = other.GetComponent<CharacterBehavior>();
         var flagStart = flagObj.transform.position;
         var flagEnd = flagStart - new Vector3(0f, FlagDrop, 0f);
-        if (hero == null) return;
+        if (hero == null)
+        {
+            var runner = other.GetComponent<PhysicsObject>();
+            if (runner != null) StartCoroutine(MoveFlagForAI(flagStart, flagEnd, FlagTime, runner.gameObject));
+            return;
+        }
 
         _player = hero.gameObject;
         int points = FlagScore(MathF.Abs(flagStart.Y - hero.transform.position.Y));
@@ -89,5 +97,31 @@ public sealed class Finish : Behaviour
             isFlagDown = true;
             yield return null;
         }
+    }
+
+    /// <summary>Seconds the flag takes to spring back to the top after the runner's descent.</summary>
+    public const float FlagReset = 0.1f;
+
+    /// <summary>The runner's descent: a flag already down springs back first; the flag drops over
+    /// <paramref name="time"/> (the runner is not moved), then springs back and the pole is ready again.</summary>
+    public IEnumerator MoveFlagForAI(Vector3 startPos, Vector3 endPos, float time, GameObject aIObj)
+    {
+        if (flagObj == null) yield break;
+        if (isFlagDown)
+        {
+            Tween.Move(flagObj, startPos, FlagReset);
+            isFlagDown = false;
+        }
+        float rate = 1f / time, i = 0f;
+        while (i < 1f)
+        {
+            i += Time.deltaTime * rate;
+            flagObj.transform.position = Vector3.Lerp(startPos, endPos, Math.Clamp(i, 0f, 1f));
+            isFlagDown = true;
+            yield return null;
+        }
+        Tween.Move(flagObj, startPos, FlagReset);
+        yield return new WaitForSeconds(FlagReset);
+        isFlagDown = false;
     }
 }
