@@ -11,7 +11,8 @@ namespace Canopy.Desktop.Rendering;
 /// (<see cref="NativeWidth"/> × <see cref="NativeHeight"/>) into a small render target, which is then
 /// scaled once into the letterbox: the software renderer touches few pixels per frame. The interface
 /// is drawn afterwards straight at the window's resolution, canvas pixels scaled into the same
-/// letterbox, each command clipped by the scissor to its masks' rectangle. Nothing is uploaded or
+/// letterbox, each command clipped by the scissor to its masks' rectangle. When a full-screen opaque
+/// panel hides the rest (<see cref="CanvasCover"/>), the frame starts at that panel. Nothing is uploaded or
 /// allocated per frame once every texture and text was seen.
 /// The host calls <see cref="Draw"/> between BeginDrawing and EndDrawing.
 /// </summary>
@@ -28,7 +29,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly uint _shapesId;
     private readonly QuadEmitter.Uv _shapesUv;
     private readonly Shader _copyShader;
-    private readonly Dictionary<Sprite, bool> _opaque = new(ReferenceEqualityComparer.Instance);
+    private readonly SpriteOpacity _opacity = new();
 
     /// <summary>Copies texels unchanged: with blending off, the software renderer scales such a quad on its fast path.</summary>
     private const string CopyFragmentShader = """
@@ -62,6 +63,47 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list, int framebufferWidth, int framebufferHeight)
     {
+        var vp = Letterbox.Fit(framebufferWidth, framebufferHeight, NativeWidth, NativeHeight, wholeNumberScale);
+        viewport = vp;
+        var ui = CollectionsMarshal.AsSpan(list.ui);
+        int cover = CanvasCover.LastIndex(ui, CanvasSize, _opacity);
+        if (cover < 0) DrawWorldLayer(list, vp, framebufferWidth, framebufferHeight);
+        else DrawBars(vp, framebufferWidth, framebufferHeight);
+
+        var (scale, offset) = Letterbox.CanvasToFramebuffer(vp, CanvasSize);
+        Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
+        int firstUi = 0;
+        if (cover >= 0)
+        {
+            // A full-screen opaque panel (the level map's sky) hides the world and every interface
+            // command before it: draw it with blending off in place of all of them.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            bool copy = ui[cover].color.r8 == 255 && ui[cover].color.g8 == 255 && ui[cover].color.b8 == 255;
+            if (copy) Raylib.BeginShaderMode(_copyShader);
+            DrawCanvas(in ui[cover], scale, offset);
+            Rlgl.DrawRenderBatchActive();
+            if (copy) Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+            firstUi = cover + 1;
+        }
+        var clip = ClipRect.None;
+        for (int i = firstUi; i < ui.Length; i++)
+        {
+            if (ui[i].clip != clip)
+            {
+                clip = ui[i].clip;
+                Scissor(clip, vp, scale, offset);
+            }
+            DrawCanvas(in ui[i], scale, offset);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>The world, drawn at its native size into the small target and scaled into the letterbox,
+    /// with the bars around it.</summary>
+    private void DrawWorldLayer(DrawList list, Viewport vp, int framebufferWidth, int framebufferHeight)
+    {
         var cam = list.camera;
         float k = NativeHeight / (2f * MathF.Max(cam.orthographicSize, 1e-3f));
 
@@ -85,28 +127,11 @@ public sealed class DrawListRenderer : IDisposable
 
         // No clear of the window: the picture covers the viewport and the bars are drawn as rectangles,
         // which touches every pixel once instead of twice.
-        var vp = Letterbox.Fit(framebufferWidth, framebufferHeight, NativeWidth, NativeHeight, wholeNumberScale);
-        viewport = vp;
         DrawBars(vp, framebufferWidth, framebufferHeight);
         Raylib.BeginShaderMode(_copyShader);
         Opaque(_worldTarget.Texture.Id, new Rectangle(vp.x, vp.y, vp.width, vp.height), Color.White,
             new QuadEmitter.Uv { u0 = 0, v0 = 1, u1 = 1, v1 = 0 });
         Raylib.EndShaderMode();
-
-        var (scale, offset) = Letterbox.CanvasToFramebuffer(vp, CanvasSize);
-        Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
-        var ui = CollectionsMarshal.AsSpan(list.ui);
-        var clip = ClipRect.None;
-        for (int i = 0; i < ui.Length; i++)
-        {
-            if (ui[i].clip != clip)
-            {
-                clip = ui[i].clip;
-                Scissor(clip, vp, scale, offset);
-            }
-            DrawCanvas(in ui[i], scale, offset);
-        }
-        Raylib.EndScissorMode();
     }
 
     /// <summary>Limits drawing to a mask's rectangle inside the letterbox (the whole letterbox when the
@@ -135,21 +160,7 @@ public sealed class DrawListRenderer : IDisposable
         float left = (c.position.X - center.X) * k + NativeWidth * 0.5f - c.pivot.X * w;
         float top = NativeHeight * 0.5f - (c.position.Y - center.Y) * k - (1f - c.pivot.Y) * h;
         if (left > 0f || top > 0f || left + w < NativeWidth || top + h < NativeHeight) return false;
-        return IsOpaque(sprite);
-    }
-
-    /// <summary>Whether every pixel of the sprite is fully opaque; worked out once per sprite.</summary>
-    private bool IsOpaque(Sprite sprite)
-    {
-        if (_opaque.TryGetValue(sprite, out bool known)) return known;
-        var tex = sprite.texture;
-        var r = sprite.rect;
-        bool opaque = true;
-        for (int y = r.y; y < r.y + r.height && opaque; y++)
-            for (int x = r.x; x < r.x + r.width; x++)
-                if (!tex.IsOpaque(x, y)) { opaque = false; break; }
-        _opaque[sprite] = opaque;
-        return opaque;
+        return _opacity.IsOpaque(sprite);
     }
 
     /// <summary>An axis-aligned quad drawn with blending off (backgrounds, bars, the scaled world).</summary>

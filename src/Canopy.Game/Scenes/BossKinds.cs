@@ -21,7 +21,7 @@ namespace Canopy.Game.Scenes;
 /// just inside the gates (<see cref="BossTrigger"/>; the one the boss runs at first is on), the arena
 /// camera centred on the arena, and the explosion. `boss` chooses the rock monster (charging, stunned
 /// at walls, a crystal weak spot on its back) or the big robot (walking, turning at walls to fire a blast,
-/// a core weak spot on its chest). `platform` names a moving platform shown only once the boss is gone.
+/// a core weak spot on its chest); while the weak spot is open the whole body also takes the hero's fireballs. `platform` names a moving platform shown only once the boss is gone.
 /// What the player sees: the arena's gates drop shut behind the hero, the view frames the arena, the
 /// bar at the top shows the boss's health, and at its death the boss explodes and the gates are gone.
 /// </summary>
@@ -136,7 +136,7 @@ public static class BossKinds
         var rock = go.AddComponent<RockMonsterController>();
         var touch = Touch(go, RockTouch, Vector2.Zero);
         var crystal = WeakSpot(go, "Crystal", RockCrystal, RockCrystalAt, knockBack, null);
-        Setup(go, rock, speed, touch, crystal, Stun(assets, go, RockBody.Y + StunAbove), health);
+        Setup(go, rock, speed, touch, crystal, BombSpot(go, RockBody), Stun(assets, go, RockBody.Y + StunAbove), health);
         return go;
     }
 
@@ -151,7 +151,7 @@ public static class BossKinds
         muzzle.transform.localPosition = RobotMuzzle;
         robot.bulletTransform = muzzle.transform;
         robot.bulletPrefab = Blast(assets, blastSpeed);
-        Setup(go, robot, speed, touch, core, Stun(assets, go, RobotBody.Y + StunAbove), health);
+        Setup(go, robot, speed, touch, core, BombSpot(go, RobotBody), Stun(assets, go, RobotBody.Y + StunAbove), health);
         return go;
     }
 
@@ -181,20 +181,21 @@ public static class BossKinds
         root.AddComponent<EffectInactive>().timeToDeactivate = ExplosionLifetime;
     });
 
-    private static void Setup(GameObject go, BossMovement boss, float speed, Collider2D touch, Collider2D weakSpot, GameObject stun, int health)
+    private static void Setup(GameObject go, BossMovement boss, float speed, Collider2D touch, Collider2D weakSpot, Collider2D bombSpot, GameObject stun, int health)
     {
         boss.collisionLayer = 1 << GameLayers.Platforms;
         boss.targetVelocity = new Vector2(-speed, 0f);
         var s = go.transform.localScale;
         go.transform.localScale = new Vector3(-s.X, s.Y, s.Z);
         boss.colliders = new[] { go.GetComponent<Collider2D>()!, touch };
-        boss.damageColliders = new[] { weakSpot };
+        boss.damageColliders = new[] { weakSpot, bombSpot };
         boss.stunObject = stun;
         var bossHealth = go.AddComponent<BossHealth>();
         // Full from the start, so the bar the arena shows before the boss wakes is full too.
         bossHealth.maxHealth = bossHealth.health = health;
         bossHealth.renderers = new[] { go.GetComponent<SpriteRenderer>()! };
         weakSpot.GetComponent<BossDamage>()!.bossHealth = bossHealth;
+        bombSpot.GetComponent<BossDamage>()!.bossHealth = bossHealth;
     }
 
     private static GameObject Body(string name, Vector2 size, AnimatorController controller)
@@ -232,6 +233,23 @@ public static class BossKinds
         box.size = size;
         box.isTrigger = true;
         go.AddComponent<BossDamage>().knockBackForce = knockBack;
+        return box;
+    }
+
+    /// <summary>How far the fireballs' weak spot reaches past the body on every side: more than a fireball
+    /// flies in one physics step (20 units a second), so it meets this before the body, which stops it.</summary>
+    public const float BombSpotMargin = 0.5f;
+
+    /// <summary>The whole body as a weak spot for the hero's fireballs only, open in the same phases as the
+    /// weak spot: a fireball flies at the hero's waist, far under the crystal or the core, and the body stops it.</summary>
+    private static Collider2D BombSpot(GameObject body, Vector2 size)
+    {
+        var go = Child(body, "BombSpot", new Vector2(0f, size.Y * 0.5f));
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size + new Vector2(2f * BombSpotMargin, 2f * BombSpotMargin);
+        box.isTrigger = true;
+        var damage = go.AddComponent<BossDamage>();
+        damage.takeDamageFromPlayer = false;
         return box;
     }
 

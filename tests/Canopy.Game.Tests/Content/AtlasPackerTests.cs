@@ -27,7 +27,7 @@ public class AtlasPackerTests
 
         var atlas = AtlasPacker.Pack(sprites);
 
-        Assert.Equal(atlas.width, atlas.height);
+        Assert.True(atlas.width == atlas.height || atlas.width == 2 * atlas.height, $"{atlas.width}×{atlas.height}");
         var owner = new int[atlas.width, atlas.height];
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -47,10 +47,20 @@ public class AtlasPackerTests
         }
     }
 
-    [Fact]
-    public void The_atlas_is_the_smallest_square_that_fits()
+    private static (int, int) Shape(params Sprite[] sprites)
     {
-        Assert.Equal(256, AtlasPacker.Pack(new List<Sprite> { Solid("a", 254, 254, 1) }).width);
-        Assert.Equal(512, AtlasPacker.Pack(new List<Sprite> { Solid("a", 255, 10, 1) }).width);
+        var atlas = AtlasPacker.Pack(new List<Sprite>(sprites));
+        return (atlas.width, atlas.height);
+    }
+
+    [Fact]
+    public void The_atlas_is_the_smallest_square_or_half_height_rectangle_that_fits()
+    {
+        Assert.Equal((256, 256), Shape(Solid("a", 254, 254, 1)));
+        Assert.Equal((512, 256), Shape(Solid("a", 255, 10, 1)));
+        Assert.Equal((512, 256), Shape(Solid("a", 254, 254, 1), Solid("b", 254, 254, 2)));
+        // Two shelves of 202 rows do not fit in 256: the square is next.
+        Assert.Equal((512, 512), Shape(Solid("a", 300, 200, 1), Solid("b", 300, 200, 2)));
+        Assert.Equal((1024, 512), Shape(Solid("a", 600, 200, 1)));
     }
 }

@@ -3,8 +3,9 @@ using Canopy.Engine.Rendering;
 namespace Canopy.Game.Content.Sprites;
 
 /// <summary>
-/// Packs sprites into one square atlas texture by shelves (tallest first, left to right, a new shelf
-/// when a row is full). Each sprite is surrounded by <see cref="Padding"/> pixels that repeat its edge
+/// Packs sprites into one atlas texture by shelves (tallest first, left to right, a new shelf when a
+/// row is full). The atlas is a power-of-two square or a rectangle twice as wide as it is high, so a set
+/// that half-fills a square takes half the texture memory. Each sprite is surrounded by <see cref="Padding"/> pixels that repeat its edge
 /// pixels, so filtering and rounding at the host never show a neighbour's colour or a seam between
 /// tiles. Called by <see cref="SpriteLibrary"/> once at start-up; sprites are relocated into the atlas.
 /// </summary>
@@ -16,7 +17,8 @@ public static class AtlasPacker
 
     /// <summary>
     /// Places every sprite (whose own texture holds its pixels) into a new atlas and calls
-    /// <see cref="Sprite.Relocate"/> on it. The atlas is the smallest power-of-two square that fits.
+    /// <see cref="Sprite.Relocate"/> on it. The atlas is the smallest that fits of 256 × 256, 512 × 256,
+    /// 512 × 512, 1024 × 512 and so on up to <see cref="MaxSize"/> square.
     /// </summary>
     public static Texture2D Pack(IReadOnlyList<Sprite> sprites, string atlasName = "atlas")
     {
@@ -29,10 +31,13 @@ public static class AtlasPacker
         });
 
         var places = new (int x, int y)[sprites.Count];
-        for (int size = MinSize; size <= MaxSize; size *= 2)
+        for (int width = MinSize; width <= MaxSize; width *= 2)
         {
-            if (!TryPlace(sprites, order, size, places)) continue;
-            var atlas = new Texture2D(atlasName, size, size);
+            // The wide half-height shape first: same width, half the memory of the square.
+            int height = width > MinSize && TryPlace(sprites, order, width, width / 2, places) ? width / 2
+                : TryPlace(sprites, order, width, width, places) ? width : 0;
+            if (height == 0) continue;
+            var atlas = new Texture2D(atlasName, width, height);
             for (int i = 0; i < sprites.Count; i++) Blit(sprites[i], atlas, places[i].x, places[i].y);
             for (int i = 0; i < sprites.Count; i++) sprites[i].Relocate(atlas, places[i].x, places[i].y);
             return atlas;
@@ -40,15 +45,15 @@ public static class AtlasPacker
         throw new InvalidOperationException($"sprites do not fit into a {MaxSize}×{MaxSize} atlas");
     }
 
-    private static bool TryPlace(IReadOnlyList<Sprite> sprites, int[] order, int size, (int x, int y)[] places)
+    private static bool TryPlace(IReadOnlyList<Sprite> sprites, int[] order, int width, int height, (int x, int y)[] places)
     {
         int x = 0, y = 0, shelf = 0;
         foreach (int i in order)
         {
             int w = sprites[i].rect.width + 2 * Padding, h = sprites[i].rect.height + 2 * Padding;
-            if (w > size) return false;
-            if (x + w > size) { x = 0; y += shelf; shelf = 0; }
-            if (y + h > size) return false;
+            if (w > width) return false;
+            if (x + w > width) { x = 0; y += shelf; shelf = 0; }
+            if (y + h > height) return false;
             places[i] = (x + Padding, y + Padding);
             x += w;
             shelf = Math.Max(shelf, h);

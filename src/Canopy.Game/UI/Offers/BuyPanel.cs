@@ -11,7 +11,9 @@ namespace Canopy.Game.UI.Offers;
 /// The pre-level panel's buy drawer at the screen's left edge: the first time it is shown it slides
 /// open (to <see cref="rightPosX"/>), stays 3 s and slides shut (to <see cref="leftPosX"/>), each slide
 /// <see cref="speed"/> seconds of scaled time; its tab (<see cref="toggle"/>) opens and shuts it, and
-/// shows <c>buttonSprites[1]</c> while it is open and <c>buttonSprites[0]</c> while it is shut.
+/// shows <c>buttonSprites[1]</c> while it is open and <c>buttonSprites[0]</c> while it is shut. The
+/// drawer counts as open during that first showing too, so the tab points the right way and a press on
+/// it shuts the drawer (and ends the showing) instead of doing nothing.
 /// </summary>
 public sealed class BuyPanel : Behaviour
 {
@@ -26,8 +28,9 @@ public sealed class BuyPanel : Behaviour
     public float speed = 0.3f;
 
     private TweenHandle _slide;
+    private Coroutine? _firstShow;
 
-    protected override void Start() => StartCoroutine(FirstShow());
+    protected override void Start() => _firstShow = StartCoroutine(FirstShow());
 
     protected override void Update()
     {
@@ -38,6 +41,11 @@ public sealed class BuyPanel : Behaviour
 
     public void PanelMovement()
     {
+        if (_firstShow != null)
+        {
+            StopCoroutine(_firstShow);
+            _firstShow = null;
+        }
         Slide(isPanelActive ? leftPosX : rightPosX);
         isPanelActive = !isPanelActive;
     }
@@ -45,9 +53,11 @@ public sealed class BuyPanel : Behaviour
     private IEnumerator FirstShow()
     {
         Slide(rightPosX);
+        isPanelActive = true;
         yield return new WaitForSeconds(speed + FirstShowTime);
         Slide(leftPosX);
         isPanelActive = false;
+        _firstShow = null;
     }
 
     private void Slide(float x)

@@ -1,4 +1,6 @@
 using Canopy.Engine.Core;
+using Canopy.Game.Character;
+using Canopy.Game.Scenes;
 using Canopy.Game.Enemies.Bosses;
 using Canopy.Game.State;
 
@@ -61,6 +63,24 @@ public class RockMonsterTests
         Assert.InRange(MathF.Abs(push), 5f, 50f);
         Assert.True(b.rig.motor.Speed.Y > 0f, "a hero falling onto it is thrown back up");
         b.rig.Step(20);
+        Assert.Equal(2, b.health.health);
+    }
+
+    [Fact]
+    public void AFireballAtTheStunnedBodyCostsOneHitAndOneAtTheChargingBodyNone()
+    {
+        var b = new BossRig(robot: false);
+        b.Wake();
+        void Throw()
+        {
+            var fireball = GameObject.Instantiate(HeroEffects.Fireball(GameAssets.Empty), b.boss.transform.position + new Vector3(3.5f, 0.6f, 0f));
+            fireball.GetComponent<Bullet>()!.Initialize(b.rig.behavior.gameObject, new Vector2(-1f, 0f), Vector2.Zero);
+            b.rig.Step(20);
+        }
+        Throw();
+        Assert.Equal(3, b.health.health);
+        Assert.True(b.StepUntil(() => b.boss.stopMovementCompletely, 5f));
+        Throw();
         Assert.Equal(2, b.health.health);
     }
 

@@ -142,6 +142,7 @@ public class PackPanelTests
         var tab = HomeRig.Get("BuyDrawerTab").GetComponent<Image>()!;
         rig.Seconds(OfferParts.DrawerSlideSeconds + 0.1f);
         Assert.Equal(OfferParts.DrawerOpenX, rect.anchoredPosition.X, 1);
+        Assert.Equal("offers/arrow_left", tab.sprite!.name);
         rig.Seconds(BuyPanel.FirstShowTime + OfferParts.DrawerSlideSeconds);
         Assert.Equal(OfferParts.DrawerShutX, rect.anchoredPosition.X, 1);
         Assert.False(drawer.isPanelActive);
@@ -158,5 +159,19 @@ public class PackPanelTests
         rig.Tap("BuyDrawerTab");
         rig.Seconds(OfferParts.DrawerSlideSeconds + 0.1f);
         Assert.Equal(OfferParts.DrawerShutX, rect.anchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void ATabPressDuringTheFirstShowingShutsTheDrawerForGood()
+    {
+        var rig = PreLevelOpen(100);
+        var drawer = EngineObject.FindObjectOfType<BuyPanel>()!;
+        rig.Seconds(1f);
+        rig.Tap("BuyDrawerTab");
+        Assert.False(drawer.isPanelActive);
+        rig.Tap("BuyDrawerTab");                 // open again: the first showing no longer shuts it
+        rig.Seconds(BuyPanel.FirstShowTime + 1f);
+        Assert.True(drawer.isPanelActive);
+        Assert.Equal(OfferParts.DrawerOpenX, drawer.rectTransform!.anchoredPosition.X, 1);
     }
 }
