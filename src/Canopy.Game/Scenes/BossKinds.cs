@@ -16,14 +16,14 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// The level kind "bossArena": a whole boss arena from one placement. Its x, y is the arena's left
 /// inner edge on its floor, where the entrance trigger (<see cref="ActiveBoss"/>) stands; the arena is
-/// `width` units wide. Built inside it: the sleeping boss holder (the boss body first, then the two
-/// stone gates that close the arena while the boss lives and vanish with it), the two wall triggers
-/// just inside the gates (<see cref="BossTrigger"/>; the one the boss runs at first is on), the arena
+/// `width` units wide. Built inside it: the sleeping boss holder (the boss body first, then the stone
+/// gate at the arena's far end that bars the way on while the boss lives and vanishes with it), the two wall triggers
+/// at the arena's two ends (<see cref="BossTrigger"/>; the one the boss runs at first is on), the arena
 /// camera centred on the arena, and the explosion. `boss` chooses the rock monster (charging, stunned
 /// at walls, a crystal weak spot on its back) or the big robot (walking, turning at walls to fire a blast,
 /// a core weak spot on its chest); while the weak spot is open the whole body also takes the hero's fireballs. `platform` names a moving platform shown only once the boss is gone.
-/// What the player sees: the arena's gates drop shut behind the hero, the view frames the arena, the
-/// bar at the top shows the boss's health, and at its death the boss explodes and the gates are gone.
+/// What the player sees: the gate ahead drops shut as the hero comes in, the view frames the arena, the
+/// bar at the top shows the boss's health, and at its death the boss explodes and the gate is gone.
 /// </summary>
 public static class BossKinds
 {
@@ -57,10 +57,10 @@ public static class BossKinds
     /// <summary>How far above the boss's head the stun stars turn.</summary>
     public const float StunAbove = 0.4f;
 
-    /// <summary>The wall triggers are 1.5 units deep, just inside the gates: the boss meets them before the gate stops it.</summary>
+    /// <summary>The wall triggers are 1.5 units deep at the arena's ends: the boss meets them before the gate or the wall stops it.</summary>
     public const float WallTriggerDepth = 1.5f;
 
-    /// <summary>The entrance trigger: 1 unit deep, as tall as the gates.</summary>
+    /// <summary>The entrance trigger: 1 unit deep, as tall as the gate.</summary>
     public const float EntranceDepth = 1f;
 
     public const float ExplosionLifetime = 0.6f;
@@ -69,8 +69,8 @@ public static class BossKinds
     {
         legend.Add(LevelKind.Object("bossArena",
                 LevelSetting.Word("boss", "rock", "rock", "robot"),
-                LevelSetting.Float("width", 22f, min: 10f, max: 60f),        // a little under a view (28.4) wide: the arena camera shows both gates
-                LevelSetting.Int("height", 14, min: 4, max: 30),             // gates to y 17 on a floor at 3: higher than the hero's triple jump
+                LevelSetting.Float("width", 22f, min: 10f, max: 60f),        // a little under a view (28.4) wide: the arena camera shows both ends
+                LevelSetting.Int("height", 14, min: 4, max: 30),             // the gate reaches y 17 on a floor at 3: higher than the hero's triple jump
                 LevelSetting.Int("health", 3, min: 1, max: 50),              // three stuns for the rock monster
                 LevelSetting.Float("speed", 7f, min: 0.5f, max: 30f),        // the charge: faster than the hero's walk's half, slower than its walk (12)
                 LevelSetting.Float("knockBack", 1f, min: 0f, max: 20f),
@@ -105,7 +105,8 @@ public static class BossKinds
         var body = robot ? Robot(assets, health, speed, knockBack, blastSpeed) : RockMonster(assets, health, speed, knockBack);
         body.transform.SetParent(holder.transform, false);
         body.transform.localPosition = new Vector3(width - 3f, 0f, 0f);
-        Gate(assets, holder, -1f, height);
+        // One gate, ahead: behind the hero the way back stays open, so a hero revived at a checkpoint
+        // before the arena walks in again.
         Gate(assets, holder, width, height);
         holder.SetActive(false);
         arena.boss = holder;
