@@ -98,6 +98,8 @@ public sealed class ReplayDeterminismTests : IDisposable
         var world = new World(o.seed);
         // Level 2 has a template; with the direct start switched off its player starts on the home screen.
         world.Store.SetInt("Level", 2);
+        // Past level 2's fireball tutorial, which would stop play at the start and hold the touch controls.
+        world.Store.SetInt("FirstBombTutorial", 1);
         var ctx = new HostContext(o, paths, new NullAudioDevice());
         GameSetup.Register(world, ctx, Task.FromResult(GameContent.Load(ContentPaths.Root)));
         Canopy.Game.State.Constants.gpStart = "0";

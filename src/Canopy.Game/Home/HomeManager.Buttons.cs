@@ -258,6 +258,7 @@ public sealed partial class HomeManager
         Show(freeSkinPanel, false);
         if (GameManager._gotCoin >= FlyInMinimumCoins) CoinAnimControl.current?.RewardActive(CoinAnimControl.CoinFlyIn);
         PreferenceManager.SetSelectedCharacter(skin);
+        characterSelection?.WornSkinMayHaveChanged();
         Constant.LogDesignEvent("Home:FreeSkinRewardGiven");
         var toast = Toast.current;
         if (toast != null && toast.isActiveAndEnabled) toast.StartCoroutine(toast.Show(FreeSkinMessage, 0.08f));

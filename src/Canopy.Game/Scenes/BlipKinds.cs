@@ -45,7 +45,9 @@ public static class BlipKinds
         var bubble = new GameObject("Bubble");
         bubble.transform.SetParent(go.transform, false);
         HeroEffects.Animated(bubble, assets.animation(Sheet, 0, "fly"), SortingOrder);
-        var glyph = SceneParts.SpriteObject("Reward", null, Vector3.Zero, SortingOrder + 1, go.transform);
+        int index = (int)type;
+        var glyphSprite = index >= 0 && index < Glyphs.Length ? assets.sprite(Sheet + "/" + Glyphs[index]) : null;
+        var glyph = SceneParts.SpriteObject("Reward", glyphSprite, Vector3.Zero, SortingOrder + 1, go.transform);
         var badge = SceneParts.SpriteObject("Video", assets.sprite(Sheet + "/video"), new Vector3(0.45f, 0.45f, 0f), SortingOrder + 1, go.transform);
         badge.SetActive(false);
         var burst = new GameObject("Burst");

@@ -1,5 +1,6 @@
 using Canopy.Engine.Animation;
 using Canopy.Engine.Rendering;
+using Canopy.Game.Audio;
 
 namespace Canopy.Game.Scenes;
 
@@ -10,7 +11,8 @@ namespace Canopy.Game.Scenes;
 /// for a hurt pose the art does not draw. The big robot: idle ("IdleAnim", stunned after an attack), walk
 /// ("WalkAnim"), the attack ("AttackAnim": the cannon rises, fires its blast at the third frame through
 /// <c>BulletBlast</c> and ends in <c>Idle</c> at the last) and the death ("DeadAnim"). Each state is
-/// entered from any state when its conditions hold; the conditions exclude each other. Called by
+/// entered from any state when its conditions hold; the charge and the walk carry the boss walking loop
+/// (<see cref="RunSound"/>) while they play; the conditions exclude each other. Called by
 /// <see cref="BossKinds"/>.
 /// </summary>
 public static class BossAnimation
@@ -29,7 +31,9 @@ public static class BossAnimation
         var idle = c.AddState("idle", Clip(assets, "rock_idle"));
         c.defaultState = idle;
         State(c, idle, (If, "IdleAnim"), (Not, "SlideAnim"));
-        State(c, c.AddState("run", Clip(assets, "rock_run")), (If, "RunAnim"), (Not, "IdleAnim"), (Not, "SlideAnim"));
+        var run = c.AddState("run", Clip(assets, "rock_run"));
+        run.AddStateMachineBehaviour<RunSound>();
+        State(c, run, (If, "RunAnim"), (Not, "IdleAnim"), (Not, "SlideAnim"));
         var slide = Clip(assets, "rock_slide");
         slide?.AddEvent(0, "StunActive");
         State(c, c.AddState("slide", slide), (If, "SlideAnim"));
@@ -45,7 +49,9 @@ public static class BossAnimation
         var idle = c.AddState("idle", Clip(assets, "robot_idle"));
         c.defaultState = idle;
         State(c, idle, (If, "IdleAnim"), (Not, "AttackAnim"));
-        State(c, c.AddState("walk", Clip(assets, "robot_walk")), (If, "WalkAnim"), (Not, "IdleAnim"), (Not, "AttackAnim"));
+        var walk = c.AddState("walk", Clip(assets, "robot_walk"));
+        walk.AddStateMachineBehaviour<RunSound>();
+        State(c, walk, (If, "WalkAnim"), (Not, "IdleAnim"), (Not, "AttackAnim"));
         var attack = Clip(assets, "robot_attack");
         attack?.AddEvent(BlastFrame, "BulletBlast").AddEvent(AttackEndFrame, "Idle");
         State(c, c.AddState("attack", attack), (If, "AttackAnim"));

@@ -16,14 +16,14 @@ namespace Canopy.Game.Scenes;
 /// <summary>
 /// The level kind "bossArena": a whole boss arena from one placement. Its x, y is the arena's left
 /// inner edge on its floor, where the entrance trigger (<see cref="ActiveBoss"/>) stands; the arena is
-/// `width` units wide. Built inside it: the sleeping boss holder (the boss body first, then the two
-/// stone gates that close the arena while the boss lives and vanish with it), the two wall triggers
-/// just inside the gates (<see cref="BossTrigger"/>; the one the boss runs at first is on), the arena
+/// `width` units wide. Built inside it: the sleeping boss holder (the boss body first, then the stone
+/// gate at the arena's far end that bars the way on while the boss lives and vanishes with it), the two wall triggers
+/// at the arena's two ends (<see cref="BossTrigger"/>; the one the boss runs at first is on), the arena
 /// camera centred on the arena, and the explosion. `boss` chooses the rock monster (charging, stunned
 /// at walls, a crystal weak spot on its back) or the big robot (walking, turning at walls to fire a blast,
-/// a core weak spot on its chest). `platform` names a moving platform shown only once the boss is gone.
-/// What the player sees: the arena's gates drop shut behind the hero, the view frames the arena, the
-/// bar at the top shows the boss's health, and at its death the boss explodes and the gates are gone.
+/// a core weak spot on its chest); while the weak spot is open the whole body also takes the hero's fireballs. `platform` names a moving platform shown only once the boss is gone.
+/// What the player sees: the gate ahead drops shut as the hero comes in, the view frames the arena, the
+/// bar at the top shows the boss's health, and at its death the boss explodes and the gate is gone.
 /// </summary>
 public static class BossKinds
 {
@@ -57,10 +57,10 @@ public static class BossKinds
     /// <summary>How far above the boss's head the stun stars turn.</summary>
     public const float StunAbove = 0.4f;
 
-    /// <summary>The wall triggers are 1.5 units deep, just inside the gates: the boss meets them before the gate stops it.</summary>
+    /// <summary>The wall triggers are 1.5 units deep at the arena's ends: the boss meets them before the gate or the wall stops it.</summary>
     public const float WallTriggerDepth = 1.5f;
 
-    /// <summary>The entrance trigger: 1 unit deep, as tall as the gates.</summary>
+    /// <summary>The entrance trigger: 1 unit deep, as tall as the gate.</summary>
     public const float EntranceDepth = 1f;
 
     public const float ExplosionLifetime = 0.6f;
@@ -69,8 +69,8 @@ public static class BossKinds
     {
         legend.Add(LevelKind.Object("bossArena",
                 LevelSetting.Word("boss", "rock", "rock", "robot"),
-                LevelSetting.Float("width", 22f, min: 10f, max: 60f),        // a little under a view (28.4) wide: the arena camera shows both gates
-                LevelSetting.Int("height", 14, min: 4, max: 30),             // gates to y 17 on a floor at 3: higher than the hero's triple jump
+                LevelSetting.Float("width", 22f, min: 10f, max: 60f),        // a little under a view (28.4) wide: the arena camera shows both ends
+                LevelSetting.Int("height", 14, min: 4, max: 30),             // the gate reaches y 17 on a floor at 3: higher than the hero's triple jump
                 LevelSetting.Int("health", 3, min: 1, max: 50),              // three stuns for the rock monster
                 LevelSetting.Float("speed", 7f, min: 0.5f, max: 30f),        // the charge: faster than the hero's walk's half, slower than its walk (12)
                 LevelSetting.Float("knockBack", 1f, min: 0f, max: 20f),
@@ -105,7 +105,8 @@ public static class BossKinds
         var body = robot ? Robot(assets, health, speed, knockBack, blastSpeed) : RockMonster(assets, health, speed, knockBack);
         body.transform.SetParent(holder.transform, false);
         body.transform.localPosition = new Vector3(width - 3f, 0f, 0f);
-        Gate(assets, holder, -1f, height);
+        // One gate, ahead: behind the hero the way back stays open, so a hero revived at a checkpoint
+        // before the arena walks in again.
         Gate(assets, holder, width, height);
         holder.SetActive(false);
         arena.boss = holder;
@@ -136,7 +137,7 @@ public static class BossKinds
         var rock = go.AddComponent<RockMonsterController>();
         var touch = Touch(go, RockTouch, Vector2.Zero);
         var crystal = WeakSpot(go, "Crystal", RockCrystal, RockCrystalAt, knockBack, null);
-        Setup(go, rock, speed, touch, crystal, Stun(assets, go, RockBody.Y + StunAbove), health);
+        Setup(go, rock, speed, touch, crystal, BombSpot(go, RockBody), Stun(assets, go, RockBody.Y + StunAbove), health);
         return go;
     }
 
@@ -151,7 +152,7 @@ public static class BossKinds
         muzzle.transform.localPosition = RobotMuzzle;
         robot.bulletTransform = muzzle.transform;
         robot.bulletPrefab = Blast(assets, blastSpeed);
-        Setup(go, robot, speed, touch, core, Stun(assets, go, RobotBody.Y + StunAbove), health);
+        Setup(go, robot, speed, touch, core, BombSpot(go, RobotBody), Stun(assets, go, RobotBody.Y + StunAbove), health);
         return go;
     }
 
@@ -181,20 +182,21 @@ public static class BossKinds
         root.AddComponent<EffectInactive>().timeToDeactivate = ExplosionLifetime;
     });
 
-    private static void Setup(GameObject go, BossMovement boss, float speed, Collider2D touch, Collider2D weakSpot, GameObject stun, int health)
+    private static void Setup(GameObject go, BossMovement boss, float speed, Collider2D touch, Collider2D weakSpot, Collider2D bombSpot, GameObject stun, int health)
     {
         boss.collisionLayer = 1 << GameLayers.Platforms;
         boss.targetVelocity = new Vector2(-speed, 0f);
         var s = go.transform.localScale;
         go.transform.localScale = new Vector3(-s.X, s.Y, s.Z);
         boss.colliders = new[] { go.GetComponent<Collider2D>()!, touch };
-        boss.damageColliders = new[] { weakSpot };
+        boss.damageColliders = new[] { weakSpot, bombSpot };
         boss.stunObject = stun;
         var bossHealth = go.AddComponent<BossHealth>();
         // Full from the start, so the bar the arena shows before the boss wakes is full too.
         bossHealth.maxHealth = bossHealth.health = health;
         bossHealth.renderers = new[] { go.GetComponent<SpriteRenderer>()! };
         weakSpot.GetComponent<BossDamage>()!.bossHealth = bossHealth;
+        bombSpot.GetComponent<BossDamage>()!.bossHealth = bossHealth;
     }
 
     private static GameObject Body(string name, Vector2 size, AnimatorController controller)
@@ -232,6 +234,23 @@ public static class BossKinds
         box.size = size;
         box.isTrigger = true;
         go.AddComponent<BossDamage>().knockBackForce = knockBack;
+        return box;
+    }
+
+    /// <summary>How far the fireballs' weak spot reaches past the body on every side: more than a fireball
+    /// flies in one physics step (20 units a second), so it meets this before the body, which stops it.</summary>
+    public const float BombSpotMargin = 0.5f;
+
+    /// <summary>The whole body as a weak spot for the hero's fireballs only, open in the same phases as the
+    /// weak spot: a fireball flies at the hero's waist, far under the crystal or the core, and the body stops it.</summary>
+    private static Collider2D BombSpot(GameObject body, Vector2 size)
+    {
+        var go = Child(body, "BombSpot", new Vector2(0f, size.Y * 0.5f));
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size + new Vector2(2f * BombSpotMargin, 2f * BombSpotMargin);
+        box.isTrigger = true;
+        var damage = go.AddComponent<BossDamage>();
+        damage.takeDamageFromPlayer = false;
         return box;
     }
 

@@ -29,6 +29,8 @@ internal sealed class LevelRig
         GameBootstrap.Register(world, assets ?? ShippedAssets.Load());
         GameBootstrap.StartLevel(world, level);
         world.Step(Frame);
+        // The run and jump tests cross the level's ground: its tutorial panels, which stop play, are put away.
+        foreach (var zone in GameObject.FindObjectsOfType<Canopy.Game.UI.Tutorials.TutorialHandler>()) zone.gameObject.SetActive(false);
         this.level = LevelLegend.CreateShipped(ContentPaths.Levels).Parse(Path.Combine(ContentPaths.Levels, levelFile));
         hero = GameManager._characterBehaviour!;
         motor = hero.controller!;

@@ -8,6 +8,7 @@ using Canopy.Game.Character;
 using Canopy.Game.Services;
 using Canopy.Game.State;
 using Canopy.Game.UI;
+using Canopy.Game.UI.Offers;
 
 namespace Canopy.Game.Enemies.Blip;
 
@@ -18,7 +19,8 @@ namespace Canopy.Game.Enemies.Blip;
 /// its reward (<see cref="GiveReward"/>, run by the advertising facade). With "NoAds" set the prompt's
 /// button resumes the game and grants nothing. A prompt closed without a video leaves the blip touched
 /// but unrewarded, so touching it again offers it again. Granting happens at most once; then the blip
-/// is gone. Its flight is the template's own bobbing (<see cref="BlipBob"/>).
+/// is gone. Without a prompt in the interface an ad blip asks for the video straight away (the
+/// full-screen video is then the offer). Its flight is the template's own bobbing (<see cref="BlipBob"/>).
 /// </summary>
 public sealed class BlipController : Behaviour
 {
@@ -116,10 +118,8 @@ public sealed class BlipController : Behaviour
         Time.timeScale = 0f;
     }
 
-    /// <summary>The reward prompt's video button; the prompt names it "AdButton".</summary>
-    private static Button? PromptAdButton(Behaviour prompt) => prompt.transform.Find(AdButtonName)?.GetComponent<Button>();
-
-    public const string AdButtonName = "AdButton";
+    /// <summary>The reward prompt's video button (none when the interface has no blip prompt).</summary>
+    private static Button? PromptAdButton(Behaviour prompt) => (prompt as AdPromptPanel)?.adButton;
 
     /// <summary>Resumes the game and, unless ads are off, asks for the reward video whose reward is <see cref="GiveReward"/>.</summary>
     public void LoadRewardedAd()

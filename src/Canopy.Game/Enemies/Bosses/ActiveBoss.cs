@@ -10,12 +10,14 @@ namespace Canopy.Game.Enemies.Bosses;
 
 /// <summary>
 /// A boss arena's entrance and its ending. The hero entering the entrance trigger starts the boss music
-/// and shows the arena camera and the interface's boss health bar; leaving it into the arena closes the
-/// entrance for good and wakes <see cref="boss"/> (stepping back out the way it came does not) (a holder whose first child is the boss body; the arena's
-/// gates are its other children). Once the boss reports <c>isDead</c> the ending runs once
+/// and shows the arena camera and the interface's boss health bar; leaving it into the arena wakes
+/// <see cref="boss"/> (a holder whose first child is the boss body; the arena's gate ahead is its other
+/// child), leaving it back the way it came gives the view back to the level. The entrance stays armed
+/// while the boss lives, unlike a one-time trigger: a hero revived at the checkpoint before the arena
+/// must be able to come in again and be seen doing so. Once the boss reports <c>isDead</c> the ending runs once
 /// (<see cref="checkOff"/>): the bar hides, the wall triggers and the arena camera go, the run gains the
 /// bonus coins (200 for the rock monster, 400 for the robot) and 1.25 s later the boss explodes: the
-/// explosion at the boss body, the explosion cue, the boss holder (and its gates) gone, <see cref="platform"/>
+/// explosion at the boss body, the explosion cue, the boss holder (and its gate) gone, <see cref="platform"/>
 /// shown and the level music back.
 /// </summary>
 public sealed class ActiveBoss : Behaviour
@@ -51,17 +53,32 @@ public sealed class ActiveBoss : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GetComponent<CharacterBehavior>() == null) return;
+        if (!checkOff || other.GetComponent<CharacterBehavior>() == null) return;
         AudioManager.instance?.BossMusicStart();
         if (bossCam != null) bossCam.SetActive(true);
         if (healthBar != null) healthBar.SetActive(true);
     }
 
+    /// <summary>Leaving into the arena wakes the boss (once: it stays awake). Leaving back out the way it
+    /// came (stepping back, or coming round again after a revive at the checkpoint before the arena) only
+    /// gives the view back to the level's cameras, so a respawned hero is seen and can come in again.</summary>
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (other.GetComponent<CharacterBehavior>() == null || !IntoTheArena(other.transform.position.X)) return;
-        if (collider != null) collider.enabled = false;
+        if (!checkOff || other.GetComponent<CharacterBehavior>() == null) return;
+        if (!IntoTheArena(other.transform.position.X))
+        {
+            if (bossCam != null) bossCam.SetActive(false);
+            return;
+        }
         if (boss != null) boss.SetActive(true);
+    }
+
+    /// <summary>The hero left the entrance on the boss's side.</summary>
+    private bool IntoTheArena(float heroX)
+    {
+        if (collider == null || boss == null || boss.transform.childCount == 0) return true;
+        float middle = collider.bounds.center.X;
+        return (heroX > middle) == (boss.transform.GetChild(0).position.X > middle);
     }
 
     protected override void Update()
@@ -74,15 +91,6 @@ public sealed class ActiveBoss : Behaviour
         if (bossCam != null) bossCam.SetActive(false);
         GameManager._gotCoin += controller != null ? RockMonsterBonus : BigRobotBonus;
         StartCoroutine(Ending());
-    }
-
-    /// <summary>The hero left the entrance on the boss's side. Stepping back out the way it came leaves the
-    /// entrance armed: waking the boss then would shut the gates with the hero outside the arena.</summary>
-    private bool IntoTheArena(float heroX)
-    {
-        if (collider == null || boss == null || boss.transform.childCount == 0) return true;
-        float middle = collider.bounds.center.X;
-        return (heroX > middle) == (boss.transform.GetChild(0).position.X > middle);
     }
 
     private bool BossIsDead() => (controller != null && controller.isDead) || (robotController != null && robotController.isDead);

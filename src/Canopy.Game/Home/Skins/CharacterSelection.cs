@@ -204,6 +204,10 @@ public sealed class CharacterSelection : Behaviour
         wornSkinChanged?.Invoke(SkinChoice.Worn());
     }
 
+    /// <summary>For a skin given from outside the carousel (the free skin, a gift): the home figures put on
+    /// the worn skin.</summary>
+    public void WornSkinMayHaveChanged() => wornSkinChanged?.Invoke(SkinChoice.Worn());
+
     private static void Show(GameObject? go, bool active)
     {
         if (go != null) go.SetActive(active);

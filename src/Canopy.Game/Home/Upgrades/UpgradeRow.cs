@@ -32,6 +32,10 @@ public abstract class UpgradeRow : Behaviour
     public int adsWatched;
     public Text? currentStat;
     public GameObject? maxLevel;
+
+    /// <summary>The before → after pair; at the maximum there is no after, so the pair hides and
+    /// <see cref="currentStat"/> beside the marker says the final value.</summary>
+    public GameObject? valueDisplay;
     public GameObject? shopPanel;
     public List<int> CoinsRequired = new();
     public List<int> AdsRequired = new();
@@ -92,6 +96,7 @@ public abstract class UpgradeRow : Behaviour
         if (coinButton != null) coinButton.gameObject.SetActive(!max);
         if (adButton != null) adButton.gameObject.SetActive(!max);
         if (maxLevel != null) maxLevel.SetActive(max);
+        if (valueDisplay != null) valueDisplay.SetActive(!max);
         if (max && currentStat != null) currentStat.text = WithUnit(Value);
     }
 

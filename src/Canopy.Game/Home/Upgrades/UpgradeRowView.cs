@@ -17,6 +17,7 @@ public sealed class UpgradeRowView : Behaviour
     public Text? beforeText, afterText, coinPriceText, videoCountText, currentStat;
     public Button? coinButton, adButton;
     public GameObject? maxLevel;
+    public GameObject? values;
 
     public UpgradeRow? row;
 
@@ -31,6 +32,7 @@ public sealed class UpgradeRowView : Behaviour
         member.coinButton = coinButton;
         member.adButton = adButton;
         member.maxLevel = maxLevel;
+        member.valueDisplay = values;
     }
 
     public void CoinPressed() => row?.CoinButtonPressed();

@@ -10,6 +10,7 @@ using Canopy.Game.Services;
 using Canopy.Game.Services.Local;
 using Canopy.Game.State;
 using Canopy.Game.Tests.UI;
+using Canopy.Game.UI.Offers;
 
 namespace Canopy.Game.Tests.Enemies.Blip;
 
@@ -24,9 +25,6 @@ public class BlipTests
 
     /// <summary>Longest a reward video takes from the press to its reward.</summary>
     private const float VideoTime = 9f;
-
-    /// <summary>Stands in for the level's reward prompt: a panel with its video button.</summary>
-    private sealed class PromptStandIn : Behaviour { }
 
     private sealed class Fixture
     {
@@ -54,15 +52,12 @@ public class BlipTests
         }
 
         /// <summary>The level's prompt, with the video button the blip connects to.</summary>
+        public AdPromptPanel prompt => (AdPromptPanel)rig.ui.promptPanel!;
+
         public Button Prompt()
         {
-            var panel = new GameObject("AdPrompt");
-            var button = new GameObject(BlipController.AdButtonName);
-            button.transform.SetParent(panel.transform, false);
-            var adButton = button.AddComponent<Button>();
-            panel.SetActive(false);
-            rig.ui.promptPanel = panel.AddComponent<PromptStandIn>();
-            return adButton;
+            Assert.False(prompt.gameObject.activeSelf);
+            return prompt.adButton!;
         }
 
         public List<string> DesignEvents() =>
@@ -135,19 +130,20 @@ public class BlipTests
         var blip = f.Touch(BlipController.Type.SHIELD, ad: true);
 
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(f.rig.ui.promptPanel!.gameObject.activeSelf);
+        Assert.True(f.prompt.gameObject.activeSelf);
+        Assert.Equal("Get Shield?", f.prompt.text!.text);
         Assert.True(blip.isCollected);
         f.rig.Seconds(2f);                          // paused: nothing happens behind the prompt
         Assert.False(f.hero.hasShield);
         Assert.True(blip.gameObject.activeSelf);
         Assert.Equal(1, adButton.onClick.listenerCount);
 
-        adButton.onClick.Invoke();
+        f.rig.world.UI.Tap(adButton.gameObject.name);
         Assert.NotNull(f.rig.primary.showing);      // the video plays over the game (which it pauses itself)
         Assert.False(f.hero.hasShield);
         f.rig.Until(() => f.hero.hasShield, VideoTime, "the shield after the video");
         Assert.False(blip.gameObject.activeSelf);
-        Assert.False(f.rig.ui.promptPanel.gameObject.activeSelf);
+        Assert.False(f.prompt.gameObject.activeSelf);
         Assert.Equal(0, adButton.onClick.listenerCount);
         f.rig.Until(() => f.rig.primary.showing == null, VideoTime, "the video's end");
         Assert.Equal(1f, Time.timeScale);
@@ -195,6 +191,7 @@ public class BlipTests
     public void WithoutAPromptAnAdBlipAsksForTheVideoStraightAway()
     {
         var f = new Fixture();
+        f.rig.ui.promptPanel = null;
         var blip = f.Touch(BlipController.Type.BOMB, ad: true);
         Assert.NotNull(f.rig.primary.showing);
         Assert.Equal(0, PreferenceManager.GetBombPowerStatus());

@@ -1,4 +1,6 @@
 using Canopy.Engine.Core;
+using Canopy.Game.Character;
+using Canopy.Game.Scenes;
 using Canopy.Game.Enemies.Bosses;
 using Canopy.Game.State;
 
@@ -64,6 +66,24 @@ public class RockMonsterTests
         Assert.Equal(2, b.health.health);
     }
 
+    [Fact]
+    public void AFireballAtTheStunnedBodyCostsOneHitAndOneAtTheChargingBodyNone()
+    {
+        var b = new BossRig(robot: false);
+        b.Wake();
+        void Throw()
+        {
+            var fireball = GameObject.Instantiate(HeroEffects.Fireball(GameAssets.Empty), b.boss.transform.position + new Vector3(3.5f, 0.6f, 0f));
+            fireball.GetComponent<Bullet>()!.Initialize(b.rig.behavior.gameObject, new Vector2(-1f, 0f), Vector2.Zero);
+            b.rig.Step(20);
+        }
+        Throw();
+        Assert.Equal(3, b.health.health);
+        Assert.True(b.StepUntil(() => b.boss.stopMovementCompletely, 5f));
+        Throw();
+        Assert.Equal(2, b.health.health);
+    }
+
     [Theory]
     [InlineData(0f, 0f, -10f, 0f)]
     [InlineData(1f, -3f, -10f, 6f)]
@@ -110,21 +130,32 @@ public class RockMonsterTests
     }
 
     [Fact]
-    public void TheHeroWalkingInWakesTheBossAndShutsTheGatesButSteppingBackOutDoesNot()
+    public void TheHeroWalkingInWakesTheBossAndSteppingBackOutNeverLocksItOutOfTheArena()
     {
         var b = new BossRig(robot: false);
         b.PutHero(BossRig.ArenaX - 3f, 0f);
         b.rig.Step(10);
-        b.rig.hero.Axis("Horizontal", 1f);
-        Assert.True(b.StepUntil(() => b.rig.behavior.transform.position.X > BossRig.ArenaX + 0.4f, 2f));
-        b.rig.hero.Axis("Horizontal", -1f);
-        Assert.True(b.StepUntil(() => b.rig.behavior.transform.position.X < BossRig.ArenaX - 2f, 2f));
-        Assert.False(b.arena.boss!.activeSelf, "back out the way it came: the entrance stays armed");
+        void WalkTo(float x)
+        {
+            b.rig.hero.Axis("Horizontal", x > b.rig.behavior.transform.position.X ? 1f : -1f);
+            Assert.True(b.StepUntil(() => MathF.Abs(b.rig.behavior.transform.position.X - x) < 0.5f, 3f), $"the hero should reach x {x}");
+            b.rig.hero.Axis("Horizontal", 0f);
+        }
+        WalkTo(BossRig.ArenaX + 0.5f);
+        Assert.True(b.arena.bossCam!.activeSelf, "the entrance frames the arena");
+        WalkTo(BossRig.ArenaX - 2f);
+        Assert.False(b.arena.boss!.activeSelf, "back out the way it came: the boss sleeps on");
+        Assert.False(b.arena.bossCam.activeSelf, "and the view is the level's again");
 
-        b.rig.hero.Axis("Horizontal", 1f);
-        Assert.True(b.StepUntil(() => b.arena.boss.activeSelf, 2f), "through the entrance into the arena");
-        b.rig.hero.Axis("Horizontal", 0f);
-        Assert.True(b.rig.behavior.transform.position.X > BossRig.ArenaX + 1f);
-        Assert.True(b.arena.bossCam!.activeSelf);
+        WalkTo(BossRig.ArenaX + 2.5f);
+        Assert.True(b.arena.boss.activeSelf, "through the entrance into the arena");
+        Assert.True(b.arena.bossCam.activeSelf);
+
+        // Out again (as a hero revived at the checkpoint before the arena is) and back in: still possible.
+        WalkTo(BossRig.ArenaX - 2f);
+        Assert.False(b.arena.bossCam.activeSelf);
+        Assert.True(b.arena.boss.activeSelf, "the boss stays awake");
+        WalkTo(BossRig.ArenaX + 2.5f);
+        Assert.True(b.arena.bossCam.activeSelf);
     }
 }

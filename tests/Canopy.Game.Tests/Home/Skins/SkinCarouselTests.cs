@@ -143,6 +143,20 @@ public class SkinCarouselTests
     }
 
     [Fact]
+    public void TheFreeSkinDressesTheHomeFigureAtOnce()
+    {
+        var rig = new HomeRig();
+        LevelProgress.SetLevel(3);
+        PreferenceManager.SetCharacterUnlockedStatus(0);   // as the start-up scene writes it
+        Constants.isLevelCompleted = 1;
+        rig.Open();
+        Assert.Equal("base", SkinOf(HomeRig.Get("MenuCharacter").GetComponent<Image>()!.sprite));
+        rig.Tap("GetFreeSkinButton");
+        rig.Step();
+        Assert.Equal("ember", SkinOf(HomeRig.Get("MenuCharacter").GetComponent<Image>()!.sprite));
+    }
+
+    [Fact]
     public void AGiftUnlocksASkinOnceAndSelectsIt()
     {
         _ = new HomeRig();

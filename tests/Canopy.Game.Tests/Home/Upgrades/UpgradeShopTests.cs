@@ -67,6 +67,8 @@ public class UpgradeShopTests
         Assert.False(HomeRig.Shown("LivesRowCoinButton"));
         Assert.False(HomeRig.Shown("LivesRowVideoButton"));
         Assert.True(HomeRig.Shown("LivesRowMax"));
+        Assert.False(HomeRig.Shown("LivesRowValues"));
+        Assert.True(HomeRig.Shown("BombRowValues"));
         Assert.Equal("5", Text("LivesRowFinal"));
 
         // A press that still arrives at the maximum is only its event.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Engine.Core;
 using Canopy.Engine.Input;
+using Canopy.Engine.Services;
 using Canopy.Game.Character;
 using Canopy.Game.Level;
 using Canopy.Game.Services;
@@ -163,6 +164,26 @@ public class PowerUpButtonTests
         rig.Step();
         Assert.Equal("Powerup Active", ToastText());
         Assert.Null(rig.primary.showing);
+    }
+
+    [Fact]
+    public void AShieldRewardSendsItsDesignEventBeforeItsRewardedLog()
+    {
+        var analytics = new RecordingAnalyticsSink();
+        var rig = new InterfaceRig(beforeLevel: TutorialsDone);
+        rig.world.Platform.services.analytics = analytics;
+        rig.Seconds(AdsReady);
+        rig.world.UI.Tap("ShieldButton");
+        rig.Until(() => PreferenceManager.GetShieldCount() == 1, VideoTime, "the shield reward");
+        var names = new List<string>();
+        foreach (var e in analytics.events)
+            if (e.kind == "design" || e.name == "Rewarded") names.Add(e.name);
+        int press = names.IndexOf("Game:VideoShield:BtnClick"), given = names.IndexOf("Game:VideoShield:ShieldRewardGiven");
+        Assert.True(press >= 0 && given > press, string.Join(", ", names));
+        Assert.Equal("Rewarded", names[given + 1]);
+        var rewarded = analytics.events.Last(e => e.name == "Rewarded");
+        Assert.Contains(rewarded.parameters, p => Equals(p.Value, "Shield_Reward"));
+        Assert.False(Hero.hasShield);                // the reward stocks the shield; the next press uses it
     }
 
     [Fact]
