@@ -48,7 +48,15 @@ public sealed class BlipController : Behaviour
     public static event Action? OnCoinPowerup;
 
     /// <summary>Drops every handler (a new app run).</summary>
-    public static void ResetStatics() => OnCoinPowerup = null;
+    public static void ResetStatics()
+    {
+        OnCoinPowerup = null;
+        _offering = null;
+    }
+
+    /// <summary>The blip whose offer the level's one prompt shows; a blip opening it takes the button
+    /// from the last one (whose prompt was closed without a video).</summary>
+    private static BlipController? _offering;
 
     public Type setType;
     public Sprite?[] sprites = Array.Empty<Sprite?>();
@@ -199,7 +207,9 @@ public sealed class BlipController : Behaviour
     /// <summary>Connects the prompt's button to this blip's request, once however often the blip is touched.</summary>
     private void ListenTo(Button button)
     {
+        _offering?.StopListening();
         StopListening();
+        _offering = this;
         button.onClick.AddListener(_loadRewardedAd);
         _listenedButton = button;
     }
@@ -209,6 +219,7 @@ public sealed class BlipController : Behaviour
     {
         _listenedButton?.onClick.RemoveListener(_loadRewardedAd);
         _listenedButton = null;
+        if (_offering == this) _offering = null;
     }
 
     protected override void OnDisable() => StopListening();

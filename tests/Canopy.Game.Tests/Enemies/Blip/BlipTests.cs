@@ -188,6 +188,26 @@ public class BlipTests
     }
 
     [Fact]
+    public void APromptClosedWithoutAVideoGoesToTheNextBlipOnlyAndGrantsThatOne()
+    {
+        var f = new Fixture();
+        var adButton = f.Prompt();
+        var first = f.Touch(BlipController.Type.MAGNET, ad: true);
+        f.rig.world.UI.Tap("AdPromptCloseButton");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(f.prompt.gameObject.activeSelf);
+
+        f.hero.transform.position += new Vector3(3f, 0f, 0f);
+        var second = f.Touch(BlipController.Type.SHIELD, ad: true);
+        Assert.Equal(1, adButton.onClick.listenerCount);
+        f.rig.world.UI.Tap(adButton.gameObject.name);
+        f.rig.Until(() => f.hero.hasShield, VideoTime, "the second blip's shield");
+        Assert.False(second.gameObject.activeSelf);
+        Assert.False(first.isGained);
+        Assert.False(f.hero.magnet!.activeSelf);
+    }
+
+    [Fact]
     public void WithoutAPromptAnAdBlipAsksForTheVideoStraightAway()
     {
         var f = new Fixture();
