@@ -15,8 +15,11 @@ public sealed class AutoMoveObject : PhysicsObject
     public new bool moveStop;
     public new TestRacingAI? testAI;
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        base.Start();
         testAI = transform.childCount > 0 ? transform.GetChild(0).GetComponent<TestRacingAI>() : null;
+    }
 
     protected override void Update()
     {

@@ -69,9 +69,17 @@ public class PhysicsObject : Behaviour
     {
         rigidBody = GetComponent<Rigidbody2D>();
         _animator = GetComponent<Animator>();
+        SetUpContactFilter();
+        testAI = transform.childCount > 0 ? transform.GetChild(0).GetComponent<TestRacingAI>() : null;
+    }
+
+    /// <summary>Again on start: a body added to a live scene is enabled before its builder sets <see cref="collisionLayer"/>.</summary>
+    protected override void Start() => SetUpContactFilter();
+
+    private void SetUpContactFilter()
+    {
         contactFilter.useTriggers = false;
         contactFilter.SetLayerMask(collisionLayer);
-        testAI = transform.childCount > 0 ? transform.GetChild(0).GetComponent<TestRacingAI>() : null;
     }
 
     protected override void Update()

@@ -167,4 +167,36 @@ public class RunnerTests
         Assert.Equal(jumpsAgain ? 2 : 1, ai.jumpCount);
         Assert.Equal(jumpsAgain ? 10f / PhysicsObject.LaterJumpDivisor : 0f, runner.velocity.Y, 3);
     }
+
+    [Fact]
+    public void TheAutoMoverRunsAtItsOwnSpeedResetsItsJumpsOnTheGroundAndJumpsByItsOwnHeight()
+    {
+        GameStatics.ResetAll();
+        var world = new World();
+        GameBootstrap.RegisterLayers(world);
+        var ground = new GameObject("Ground") { layer = GameLayers.Platforms };
+        ground.transform.position = new Vector3(0f, -1f, 0f);
+        ground.AddComponent<BoxCollider2D>().size = new Vector2(100f, 2f);
+        var go = new GameObject("Mover");
+        go.transform.position = new Vector3(0f, 0.6f, 0f);
+        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        go.AddComponent<BoxCollider2D>().size = new Vector2(0.8f, 1f);
+        var eyes = new GameObject("Eyes") { layer = GameLayers.Nothing };
+        eyes.transform.SetParent(go.transform, false);
+        var ai = eyes.AddComponent<TestRacingAI>();
+        ai.stopCheck = true;
+        var mover = go.AddComponent<AutoMoveObject>();
+        mover.collisionLayer = 1 << GameLayers.Platforms;
+        mover.xVelocity = 3f;
+        mover.jumpDistance = 6f;
+        ai.jumpCount = 2;
+
+        for (int i = 0; i < 60; i++) world.Step(Frame);
+        Assert.True(mover.isGrounded);
+        Assert.Equal(0, ai.jumpCount);
+        Assert.InRange(go.transform.position.X, 2f, 3.1f);      // about a second at 3 once it stood on the ground
+
+        mover.Jump();
+        Assert.Equal(6f, mover.velocity.Y, 3);
+    }
 }
