@@ -31,6 +31,10 @@ public class RemoteConfigTests : IDisposable
 
     private AdsRig Start(IRemoteDocumentSource? source, Action<World>? before = null) => new(beforeStart: w =>
     {
+        // The fetch's deadline counts the frame loop's time, which a test steps far faster than a
+        // worker thread may run on a busy machine: a generous deadline keeps the fetch, not the
+        // machine's load, deciding the outcome (the time-out case sets its own short one).
+        w.Platform.services.remoteTimeoutSeconds = 600f;
         w.Platform.services.remoteDocument = source;
         before?.Invoke(w);
     });
@@ -46,7 +50,8 @@ public class RemoteConfigTests : IDisposable
     {
         // The fetch runs on a worker thread: give it real time between the frames.
         bool done = false;
-        for (int i = 0; i < 600 && !done; i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             rig.world.Step(AdsRig.Frame);
             done = RemoteConfigSample.Instance!.origin != null;
