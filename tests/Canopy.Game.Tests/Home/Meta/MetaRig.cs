@@ -75,43 +75,17 @@ internal sealed class MetaRig
         toast.toast_Text = label.AddComponent<Text>();
     }
 
-    public static int Frames(float seconds) => (int)MathF.Round(seconds / Frame);
+    public static int Frames(float seconds) => FrameDriver.Frames(seconds);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) world.Step(Frame);
-    }
+    public void Step(int frames = 1) => FrameDriver.Step(world, frames);
 
     public void Seconds(float seconds) => Step(Frames(seconds));
 
-    public void Until(Func<bool> done, float maxSeconds, string what)
-    {
-        for (int i = 0; i < Frames(maxSeconds); i++)
-        {
-            if (done()) return;
-            world.Step(Frame);
-        }
-        Assert.True(done(), what + " within " + maxSeconds + " s");
-    }
+    public void Until(Func<bool> done, float maxSeconds, string what) => FrameDriver.Until(world, done, maxSeconds, what);
 
-    public void Press(Key key)
-    {
-        world.Input.raw.keysDown[(int)key] = true;
-        world.Input.raw.keysPressed[(int)key] = true;
-        world.Step(Frame);
-        world.Input.raw.keysDown[(int)key] = false;
-        world.Step(Frame);
-    }
+    public void Press(Key key) => FrameDriver.Press(world, key);
 
-    public void Press(PadButton button)
-    {
-        world.Input.raw.padConnected = true;
-        world.Input.raw.padDown[(int)button] = true;
-        world.Input.raw.padPressed[(int)button] = true;
-        world.Step(Frame);
-        world.Input.raw.padDown[(int)button] = false;
-        world.Step(Frame);
-    }
+    public void Press(PadButton button) => FrameDriver.Press(world, button);
 
     /// <summary>A mouse click (or a touch, which the pointer router takes the same way) on the centre of <paramref name="target"/>.</summary>
     public void Click(GameObject target)
