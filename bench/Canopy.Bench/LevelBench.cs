@@ -14,7 +14,7 @@ public static class LevelBench
     public static void Run()
     {
         var world = new World(seed: 1);
-        world.Log = new SilentLog();
+        world.Log = new ScriptedWalk.SilentLog();
         var assets = GameContent.Load(ContentPaths.Root);
         GameBootstrap.Register(world, assets);
         GameBootstrap.StartLevel(world, 1);
@@ -25,10 +25,7 @@ public static class LevelBench
         int frame = 0;
         void Step()
         {
-            // Run right for 6 s, back left for 6 s, hop twice a second.
-            int phase = frame % 720;
-            input.SetAxisOverride("Horizontal", phase < 360 ? 1f : -1f);
-            input.SetHeld("Jump", frame % 30 < 12);
+            ScriptedWalk.Drive(input, frame);
             world.Step(1f / 60f);
             collector.Collect(world, Camera.main, list);
             frame++;
@@ -42,9 +39,7 @@ public static class LevelBench
         const int shareFrames = 3000;
         for (int i = 0; i < shareFrames; i++)
         {
-            int phase = frame % 720;
-            input.SetAxisOverride("Horizontal", phase < 360 ? 1f : -1f);
-            input.SetHeld("Jump", frame % 30 < 12);
+            ScriptedWalk.Drive(input, frame);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -70,10 +65,5 @@ public static class LevelBench
             total += bytes;
         }
         Console.WriteLine($"allocated per frame: {total / 3000.0:F2} bytes ({allocatingFrames} of 3000 frames allocated)");
-    }
-
-    private sealed class SilentLog : ILogSink
-    {
-        public void Write(LogLevel level, string message) { }
     }
 }

@@ -87,7 +87,7 @@ public static class WideLevelBench
         long allocated = 0;
         for (int i = 0; i < 5; i++)
         {
-            var world = new World(seed: 1) { Log = new SilentLog() };
+            var world = new World(seed: 1) { Log = new ScriptedWalk.SilentLog() };
             world.MakeCurrent();
             GameBootstrap.RegisterLayers(world);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -103,7 +103,7 @@ public static class WideLevelBench
     {
         var assets = new GameAssets { sprite = shipped.sprite, animation = shipped.animation, clip = shipped.clip };
         assets.levelTemplates[LevelLoad.AlternativeLevel1Index] = template;
-        var world = new World(seed: 1) { Log = new SilentLog() };
+        var world = new World(seed: 1) { Log = new ScriptedWalk.SilentLog() };
         GameBootstrap.Register(world, assets);
         GameBootstrap.StartLevel(world, 1);
         var input = world.Input;
@@ -112,19 +112,12 @@ public static class WideLevelBench
         int frame = 0;
         void Step()
         {
-            int phase = frame % 720;
-            input.SetAxisOverride("Horizontal", phase < 360 ? 1f : -1f);
-            input.SetHeld("Jump", frame % 30 < 12);
+            ScriptedWalk.Drive(input, frame);
             world.Step(1f / 60f);
             collector.Collect(world, Camera.main, list);
             frame++;
         }
         for (int i = 0; i < 600; i++) Step();
         return Measure.Microseconds(Step, samples, warmup: 200);
-    }
-
-    private sealed class SilentLog : ILogSink
-    {
-        public void Write(LogLevel level, string message) { }
     }
 }
